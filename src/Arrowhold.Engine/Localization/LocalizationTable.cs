@@ -14,16 +14,19 @@ public sealed class LocalizationTable
     public const string KeyColumn = "Key";
 
     private readonly Dictionary<string, string[]> terms;
+    private readonly List<string> keys;
 
-    private LocalizationTable(IReadOnlyList<LocalizationLanguage> languages, Dictionary<string, string[]> terms)
+    private LocalizationTable(IReadOnlyList<LocalizationLanguage> languages, Dictionary<string, string[]> terms, List<string> keys)
     {
         Languages = languages;
         this.terms = terms;
+        this.keys = keys;
     }
 
     public IReadOnlyList<LocalizationLanguage> Languages { get; }
 
-    public IReadOnlyCollection<string> Keys => terms.Keys;
+    /// <summary>The terms in the order of the table's rows.</summary>
+    public IReadOnlyList<string> Keys => keys;
 
     public static LocalizationTable Load(string csvPath)
     {
@@ -47,13 +50,14 @@ public sealed class LocalizationTable
         try
         {
             using var csv = CsvReader.Create(reader, options, leaveOpen: true);
-            var header = csv.Headers.ToArray();
+            // A byte-order mark left in the text by whoever read the file must not hide the "Key" column.
+            var header = csv.Headers.Select(h => h.Replace("\uFEFF", string.Empty, StringComparison.Ordinal).Trim()).ToArray();
             if (header.Length == 0)
             {
                 throw new LocalizationTableException($"{source}: the table is empty; it needs a header row starting with \"{KeyColumn}\".");
             }
 
-            var keyIndex = Array.FindIndex(header, h => string.Equals(h.Trim(), KeyColumn, StringComparison.OrdinalIgnoreCase));
+            var keyIndex = Array.FindIndex(header, h => string.Equals(h, KeyColumn, StringComparison.OrdinalIgnoreCase));
             if (keyIndex < 0)
             {
                 throw new LocalizationTableException($"{source}, line 1: the header has no \"{KeyColumn}\" column (found: {string.Join(", ", header)}).");
@@ -61,6 +65,7 @@ public sealed class LocalizationTable
 
             var (languages, columns) = ReadLanguages(header, keyIndex, source);
             var terms = new Dictionary<string, string[]>(StringComparer.Ordinal);
+            var keys = new List<string>();
             var lineOfTerm = new Dictionary<string, long>(StringComparer.Ordinal);
             while (csv.Read())
             {
@@ -91,9 +96,10 @@ public sealed class LocalizationTable
 
                 lineOfTerm[key] = line;
                 terms[key] = cells;
+                keys.Add(key);
             }
 
-            return new LocalizationTable(languages, terms);
+            return new LocalizationTable(languages, terms, keys);
         }
         catch (CsvFormatException exception)
         {

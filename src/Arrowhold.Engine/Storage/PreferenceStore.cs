@@ -19,6 +19,7 @@ public sealed class PreferenceStore
     };
 
     private readonly object gate = new();
+    private bool fileUnreadable;
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
@@ -164,7 +165,9 @@ public sealed class PreferenceStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file '{path}' could not be read ({exception.Message}); starting with default settings.");
+            // Never write over a file that may be fine but could not be read just now.
+            fileUnreadable = true;
+            Log.Error($"Preferences file '{path}' could not be read ({exception.Message}); starting with default settings and changes are not saved this run.");
             return;
         }
 
@@ -209,6 +212,11 @@ public sealed class PreferenceStore
 
     private void WriteLocked()
     {
+        if (fileUnreadable)
+        {
+            return;
+        }
+
         if (FilePath is null)
         {
             return;

@@ -14,6 +14,7 @@ public sealed class SettingsFile
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly object gate = new();
+    private bool fileUnreadable;
     private readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
 
     public SettingsFile(string filePath)
@@ -86,7 +87,9 @@ public sealed class SettingsFile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings file '{FilePath}' could not be read ({exception.Message}); using default settings.");
+            // Never write over a file that may be fine but could not be read just now.
+            fileUnreadable = true;
+            Log.Error($"Settings file '{FilePath}' could not be read ({exception.Message}); using default settings and changes are not saved this run.");
             return;
         }
 
@@ -123,6 +126,11 @@ public sealed class SettingsFile
 
     private void WriteLocked()
     {
+        if (fileUnreadable)
+        {
+            return;
+        }
+
         try
         {
             AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, WriteOptions));
