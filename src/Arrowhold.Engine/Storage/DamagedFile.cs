@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Arrowhold.Engine.Storage;
 
-/// <summary>Keeps an unreadable file for later inspection instead of overwriting it.</summary>
+/// <summary>Keeps an unreadable file where a person can still look at it, instead of overwriting it.</summary>
 public static class DamagedFile
 {
     /// <summary>
