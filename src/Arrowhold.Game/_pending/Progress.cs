@@ -41,6 +41,7 @@ namespace Arrowhold.Game.Battle
     {
         public static ZREnemySpawnManager? Instance { get; set; }
         public Arrowhold.Game.Enemies.Enemy? selectedTargetEnemy;
+        protected override void Start() => Instance = this;
     }
     public sealed class SoundManager : Behaviour
     {
