@@ -20,8 +20,6 @@ public sealed class ZRDataManager : Behaviour
 
     private static ZRDataManager? instance;
 
-    private bool isDuplicate;
-
     public Enemies _TblEnemies = null!;
 
     public RewardRate _TblTresureReward = null!;
@@ -112,18 +110,18 @@ public sealed class ZRDataManager : Behaviour
     {
         if (Instance is not null && Instance != this)
         {
-            isDuplicate = true;
             Destroy(this);
             return;
         }
 
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        // A manager without its tables would hand out nothing; it refuses before it becomes the instance.
         _TblEnemies = Table<Enemies>();
         _TblTresureReward = Table<RewardRate>();
         _TblDailyReward = Table<DailyReward>();
         _TblStateOption = Table<ZRStateOption>();
         _TblGameValue = Table<GameValues>();
+        instance = this;
+        DontDestroyOnLoad(GameObject);
         foreach (var level in new[] { 2, 3, 7, 10, 12, 13, 18, 22, 23, 25, 28 })
         {
             dicADShowLevel.Add(level, level);
@@ -132,7 +130,8 @@ public sealed class ZRDataManager : Behaviour
 
     protected override void Start()
     {
-        if (isDuplicate)
+        // A second manager (or one without its tables) never became the instance and builds nothing.
+        if (!ReferenceEquals(instance, this))
         {
             return;
         }
