@@ -5,7 +5,6 @@ using Arrowhold.Engine;
 namespace Arrowhold.Game.Progress
 {
     public sealed class ZRSaveInfo { public int InfinityLevelPass = 1; }
-    public sealed class EnemiesRow { public string _Name = ""; public int _GotCoinMin; public int _GotCoinMax; }
     public sealed class ArcherDetail { public float fDamage, fCriticalRate, fCriticalDamage, fHeadShotDamage; }
     public sealed class ZRSaveController : Behaviour
     {
