@@ -42,19 +42,27 @@ public class ProgressFixture : IDisposable
     public Dictionary<EZRRewardSetupType, ZRStateOptionRow> StatRows { get; } = Enum.GetValues<EZRRewardSetupType>()
         .ToDictionary(t => t, t => new ZRStateOptionRow { _Name = t.ToString(), _firstLV = 10, _secondLV = 20, _increasefirst = 1, _increaseSecond = 0.5f, _increasethird = 0.25f });
 
+    /// <summary>Keep the shipped stat-option rows instead of this test's.</summary>
+    public bool UseShippedStatRows { get; set; }
+
     /// <summary>Starts the engine over on the same data folder, as a new run of the game would.</summary>
     public void ResetEngine()
     {
         Engine.Engine.Reset(forgetContent: true);
         ProgressLinks.Clear();
         Application.PersistentDataPath = DataFolder;
+        // The battle scenes a stage advance loads; empty here.
+        for (int n = 1; n <= ZRDataManager.BackSceneCount; n++)
+            SceneManager.Register("Lv" + n, () => { });
+        SceneManager.Register(ZRDataManager.BattleSceneName, () => { });
     }
 
+    /// <summary>The data manager with the shipped tables, but this test's stat-option rows.</summary>
     public ZRDataManager AddDataManager()
     {
-        var data = new GameObject("DataManager").AddComponent<ZRDataManager>();
-        foreach (var (type, row) in StatRows)
-            data._DicTblEZRRewardSetupTypeRow[type] = row;
+        var data = ZRDataManager.Create(BalanceTables.DefaultFolder);
+        if (!UseShippedStatRows)
+            data._TblStateOption.Rows = [.. StatRows.Values];
         return data;
     }
 
@@ -71,13 +79,13 @@ public class ProgressFixture : IDisposable
     });
 
     /// <summary>Runs the real start-up: data manager, start-up component and the template; returns the live controller.</summary>
-    public ZRSaveController StartGame()
+    public ZRSaveController StartGame(Template? template = null)
     {
         AddDataManager();
         using (Engine.Engine.Build())
         {
             var init = new GameObject("Init").AddComponent<ZRInitController>();
-            init.gobInitSaveController = ControllerTemplate();
+            init.gobInitSaveController = template ?? ControllerTemplate();
         }
         Engine.Engine.RunFor(0.5f);
         return ZRSaveController.Instance ?? throw new InvalidOperationException("start-up left no progress controller");
