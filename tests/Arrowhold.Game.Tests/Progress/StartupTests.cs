@@ -79,6 +79,24 @@ public sealed class StartupTests : ProgressFixture
     }
 
     [Fact]
+    public void ASaveBeforeTheCoinsReachTheLiveBalanceKeepsTheSavedCoins()
+    {
+        StartGame().AddCoin(80);
+        ResetEngine();
+        AddDataManager();
+        using (Engine.Engine.Build())
+            new Engine.GameObject("Init").AddComponent<ZRInitController>().gobInitSaveController = ControllerTemplate();
+        Engine.Engine.RunFor(0.15f); // loaded, but the controller has not yet restored the balance
+
+        ZRSaveController.Instance!.Save();
+
+        Assert.Equal(0, GlobalValue.SavedCoins);
+        Assert.Equal(80, ReadSaveFile().saveInfo!.money);
+        Engine.Engine.RunFor(0.3f);
+        Assert.Equal(80, GlobalValue.SavedCoins);
+    }
+
+    [Fact]
     public void MembersMissingFromTheFileKeepTheTemplateValuesAndUnknownOnesAreSkipped()
     {
         Store().Save("PropertyName", new { saveInfo = new ZRSaveInfo { money = 40, InfinityLevelPass = 9 }, fromANewerVersion = 3 });
