@@ -32,6 +32,9 @@ public sealed class Sequencer
     /// <summary>Effects over the whole mix (filters, reverb); on a loop they see the seam as it will be heard.</summary>
     public Func<Signal, Signal>? Master { get; set; }
 
+    /// <summary>How far back the master effects remember (a reverb's tail): what a loop's seam must carry.</summary>
+    public float MasterMemorySeconds { get; set; } = 5f;
+
     public IReadOnlyList<SequencerTrack> Tracks => tracks;
 
     /// <summary>A new track; give an instrument to write notes, none for drum patterns only.</summary>
@@ -105,16 +108,18 @@ public sealed class Sequencer
             return result;
         if (!loop)
             return Master(result);
-        // Master two turns of the loop and keep the second: the effects' memory then carries over
-        // the seam just as it will when the loop plays round.
-        var twice = new float[n * 2];
-        mix.CopyTo(twice, 0);
-        mix.CopyTo(twice, n);
-        var mastered = Master(new Signal(twice, sr)).Samples;
-        var second = new float[n];
+        // Master the loop with its own last seconds in front and keep the loop: the effects'
+        // memory (a reverb's tail, a filter's state) then carries over the seam just as it will
+        // when the loop plays round.
+        int lead = Math.Min(n, Signal.SampleCountFor(MasterMemorySeconds, sr));
+        var run = new float[lead + n];
+        Array.Copy(mix, n - lead, run, 0, lead);
+        mix.CopyTo(run, lead);
+        var mastered = Master(new Signal(run, sr)).Samples;
+        var kept = new float[n];
         for (int i = 0; i < n; i++)
-            second[i] = n + i < mastered.Length ? mastered[n + i] : 0f;
-        return new Signal(second, sr);
+            kept[i] = lead + i < mastered.Length ? mastered[lead + i] : 0f;
+        return new Signal(kept, sr);
     }
 
     /// <summary>Renders and normalises the tune to a peak of <paramref name="peakDb"/>.</summary>

@@ -194,6 +194,24 @@ public sealed class Signal
         return new Signal(o, SampleRate);
     }
 
+    /// <summary>
+    /// Cuts off the tail once it has fallen <paramref name="belowPeakDb"/> under the peak for good
+    /// (reverb and bell tails nobody hears), ending with a short fade.
+    /// </summary>
+    public Signal TrimTail(float belowPeakDb = -60f)
+    {
+        float floor = Peak * SampleMath.DbToGain(Math.Min(belowPeakDb, 0f));
+        int last = samples.Length - 1;
+        while (last > 0 && Math.Abs(samples[last]) <= floor)
+            last--;
+        int keep = Math.Min(samples.Length, last + 1 + SampleCountFor(0.01f, SampleRate));
+        if (keep >= samples.Length)
+            return this;
+        var o = new float[keep];
+        Array.Copy(samples, o, keep);
+        return new Signal(o, SampleRate).FadeOut(0.01f);
+    }
+
     /// <summary>Plays the signal backwards (a swell into a hit, a reversed cymbal).</summary>
     public Signal Reverse()
     {

@@ -7,7 +7,7 @@ namespace Arrowhold.Engine.Audio;
 /// </summary>
 public sealed class Sweep
 {
-    private enum Kind { Fixed, Linear, Exponential, Steps }
+    private enum Kind { Fixed, Linear, Exponential, Steps, Glide }
 
     private readonly Kind kind;
     private readonly float from;
@@ -51,6 +51,20 @@ public sealed class Sweep
         return new Sweep(Kind.Steps, hz[0], hz[^1], stepSeconds, [.. hz]);
     }
 
+    /// <summary>
+    /// Glides evenly (in musical steps) from each frequency to the next, one glide every
+    /// <paramref name="segmentSeconds"/>, then holds the last: up-and-down swishes, sirens.
+    /// </summary>
+    public static Sweep Glide(float segmentSeconds, params float[] hz)
+    {
+        if (hz.Length < 2)
+            throw new ArgumentException("a glide needs at least two frequencies", nameof(hz));
+        foreach (var f in hz)
+            if (!float.IsFinite(f) || f <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(hz), "frequencies must be positive and finite");
+        return new Sweep(Kind.Glide, hz[0], hz[^1], segmentSeconds, [.. hz]);
+    }
+
     public static implicit operator Sweep(float hz) => Fixed(hz);
 
     /// <summary>
@@ -68,6 +82,15 @@ public sealed class Sweep
         return copy;
     }
 
+    private float GlideAt(float t)
+    {
+        float u = Math.Max(t, 0f) / seconds;
+        int i = (int)u;
+        if (i >= steps.Length - 1)
+            return steps[^1];
+        return steps[i] * MathF.Pow(steps[i + 1] / steps[i], u - i);
+    }
+
     /// <summary>The frequency in hertz at <paramref name="t"/> seconds.</summary>
     public float At(float t)
     {
@@ -77,6 +100,7 @@ public sealed class Sweep
             Kind.Linear => from + (to - from) * x,
             Kind.Exponential => from * MathF.Pow(to / from, x),
             Kind.Steps => steps[Math.Min((int)(Math.Max(t, 0f) / seconds), steps.Length - 1)],
+            Kind.Glide => GlideAt(t),
             _ => from,
         };
         if (vibratoDepth > 0f && t > vibratoDelay)

@@ -26,6 +26,9 @@ public static class Synth
             return new Signal(o, SampleRate);
         }
         duty = Math.Clamp(duty, 0.01f, 0.99f);
+        // A pulse that is not square has an offset; take it away and keep the peak at full scale.
+        float pulseOffset = 2f * duty - 1f;
+        float pulseScale = 1f / (2f * Math.Max(duty, 1f - duty));
         double phase = 0.0;
         bool constant = pitch.IsConstant;
         double step = pitch.At(0f) / SampleRate;
@@ -39,7 +42,7 @@ public static class Synth
             o[i] = wave switch
             {
                 Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-                Waveform.Square => (p < duty ? 1f : -1f) + Blep(p, dt) - Blep(Frac(p - duty + 1f), dt),
+                Waveform.Square => ((p < duty ? 1f : -1f) + Blep(p, dt) - Blep(Frac(p - duty + 1f), dt) - pulseOffset) * pulseScale,
                 Waveform.Saw => 2f * p - 1f - Blep(p, dt),
                 _ => 1f - 4f * Math.Abs(Frac(p + 0.75f) - 0.5f), // triangle, rising through 0 at the start
             };

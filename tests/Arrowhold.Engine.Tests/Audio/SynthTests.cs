@@ -57,6 +57,11 @@ public class SynthTests
         Assert.Equal(400f, sweep.At(3f), 0.01f);
         Assert.Equal(250f, Sweep.Linear(100f, 400f, 1f).At(0.5f), 0.01f);
         Assert.Equal(300f, Sweep.Steps(0.1f, 100f, 200f, 300f).At(0.25f));
+        var glide = Sweep.Glide(0.5f, 100f, 400f, 100f);
+        Assert.Equal(200f, glide.At(0.25f), 0.1f);
+        Assert.Equal(400f, glide.At(0.5f), 0.1f);
+        Assert.Equal(200f, glide.At(0.75f), 0.1f);
+        Assert.Equal(100f, glide.At(9f), 0.01f);
     }
 
     [Fact]
@@ -146,6 +151,34 @@ public class SynthTests
         Assert.Equal(0f, mixed[Signal.SampleCountFor(0.2f, 44100)]);
         Assert.Equal(b[100] * 0.5f, mixed[Signal.SampleCountFor(0.25f, 44100) + 100], 1e-6f);
         Assert.Equal(0.6f, a.Then(b, 0.4f).Seconds, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.25f)]
+    [InlineData(0.1f)]
+    public void Pulses_of_any_duty_have_no_offset_and_reach_full_scale(float duty)
+    {
+        var s = Synth.Tone(Waveform.Square, 100f, 1f, duty);
+
+        float mean = 0f;
+        foreach (var v in s.Samples)
+            mean += v;
+        Assert.Equal(0f, mean / s.SampleCount, 0.005f);
+        Assert.InRange(s.Peak, 0.98f, 1f);
+    }
+
+    [Fact]
+    public void Trimming_cuts_only_the_tail_nobody_hears()
+    {
+        var ring = Synth.Tone(Waveform.Sine, 500f, 2f).Apply(Envelope.Exponential(0.5f));
+
+        var trimmed = ring.TrimTail(-40f);
+
+        Assert.InRange(trimmed.Seconds, 0.33f, 0.36f);
+        Assert.Equal(ring[1000], trimmed[1000]);
+        var loudToTheEnd = Synth.Tone(Waveform.Sine, 500f, 0.5f);
+        Assert.Equal(loudToTheEnd.SampleCount, loudToTheEnd.TrimTail().SampleCount);
     }
 
     [Fact]
