@@ -116,6 +116,6 @@ internal static class BattleSounds
             at += 0.04f + (float)rng.NextDouble() * 0.05f;
         }
         var ooze = Synth.Noise(Waveform.BrownNoise, at + 0.1f, seed: 411).LowPass(500f).Apply(Envelope.Adsr(0.05f, 0.1f, 0.6f, 0.15f));
-        return s.Mix(ooze, 0f, 0.5f).LowPass(2400f).Finish(Mastering.Effect);
+        return s.Mix(ooze, 0f, 0.5f).LowPass(2400f).Finish(Mastering.Dense);
     }
 }

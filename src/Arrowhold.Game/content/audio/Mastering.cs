@@ -8,6 +8,9 @@ internal static class Mastering
     /// <summary>Clicks and ticks: short, so they sound loud at a low peak.</summary>
     public const float Tick = -8f;
 
+    /// <summary>Dense buzzes and bubbling: loud for their peak, so they sit lower.</summary>
+    public const float Dense = -9f;
+
     /// <summary>Interface swishes, blips and chimes.</summary>
     public const float Interface = -4f;
 

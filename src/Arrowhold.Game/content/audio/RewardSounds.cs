@@ -72,7 +72,7 @@ internal static class RewardSounds
         for (int i = 0; i < run.Length; i++)
             glitter = glitter.Mix(Instruments.Bell(Note.Frequency(run[i]), 0.08f, 0.6f), i * 0.045f);
         return Synth.Layer(new Layer(knock, 0f, 0.8f), new Layer(creak, 0.05f, 0.5f), new Layer(glitter, 0.25f, 0.8f))
-            .Reverb(0.9f, 0.2f).Finish(Mastering.Interface);
+            .LowPass(10000f).Reverb(0.9f, 0.2f).Finish(Mastering.Interface);
     }
 
     /// <summary>A victory star landing: a pop and a bell, a step higher for each star, the third the grandest.</summary>
@@ -86,6 +86,6 @@ internal static class RewardSounds
         var s = pop.Mix(bell, 0.02f);
         if (star >= 3)
             s = s.Mix(Instruments.Bell(hz * 2f, 0.3f, 0.4f), 0.08f).Mix(Drums.Hat(open: true), 0.02f, 0.5f);
-        return s.Reverb(0.8f, 0.2f).Finish(Mastering.Interface);
+        return s.LowPass(9000f).Reverb(0.8f, 0.2f).Finish(Mastering.Interface);
     }
 }

@@ -70,7 +70,7 @@ internal static class UiSounds
                 .Mix(Synth.Tone(Waveform.Saw, Note.Frequency(note) * 1.01f, seconds), 0f, 0.5f)
                 .LowPass(1400f)
                 .Apply(Envelope.Adsr(0.005f, 0.05f, 0.7f, 0.04f));
-        return Buzz("E3", 0.13f).Mix(Buzz("C3", 0.2f), 0.16f).Finish(Mastering.Interface);
+        return Buzz("E3", 0.13f).Mix(Buzz("C3", 0.2f), 0.16f).Finish(Mastering.Dense);
     }
 
     /// <summary>The stage banner sliding in: a whoosh into a drum hit and a bright brass stab.</summary>

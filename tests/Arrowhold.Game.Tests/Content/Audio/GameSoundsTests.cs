@@ -69,7 +69,7 @@ public class GameSoundsTests
         {
             Assert.StartsWith(slot, clip.Name);
             Assert.InRange(clip.Length, minSeconds, maxSeconds);
-            Assert.InRange(clip.Peak, 0.3f, 0.95f); // at least −10 dB, at most about −0.5 dBFS
+            Assert.InRange(clip.Peak, 0.3f, 0.95f); // between −10 dB and about −0.5 dB of full scale
             Assert.True(clip.Rms > 0.01f, $"{clip.Name} is nearly silent (rms {clip.Rms})");
             foreach (var v in clip.Samples)
                 Assert.True(float.IsFinite(v));
