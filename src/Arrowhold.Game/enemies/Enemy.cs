@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Audio;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
 
@@ -83,9 +84,17 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
     /// <summary>Seconds of the burrow-up entrance.</summary>
     public float spawnDelay = 1f;
     public float soundHitVol = 0.5f;
+    /// <summary>One of these plays on a survived hit.</summary>
+    public List<AudioClip> soundHit = [];
     public float soundDieVol = 0.5f;
+    /// <summary>One of these plays on a death.</summary>
+    public List<AudioClip> soundDie = [];
     public float soundDieBlowVol = 0.5f;
+    /// <summary>One of these plays on an explosive death.</summary>
+    public List<AudioClip> soundDieBlow = [];
     public float soundSpawnVol = 0.5f;
+    /// <summary>One of these plays when the enemy burrows up.</summary>
+    public List<AudioClip> soundSpawn = [];
     /// <summary>Remaining health.</summary>
     public int currentHealth;
     /// <summary>Point of the last hit.</summary>
