@@ -10,13 +10,6 @@ namespace Arrowhold.Game.Battle
         public Arrowhold.Game.Enemies.Enemy? selectedTargetEnemy;
         protected override void Start() => Instance = this;
     }
-    public sealed class SoundManager : Behaviour
-    {
-        public static SoundManager? Instance { get; set; }
-        public object? soundVictory;
-        public void PauseMusic(bool p) { }
-        public static void PlaySfx(object? clip, float volume) { }
-    }
 }
 
 namespace Arrowhold.Engine.Rendering

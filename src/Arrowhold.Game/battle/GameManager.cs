@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Battle;
 
@@ -101,7 +102,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>A fixed stage was won.</summary>
     public void Victory()
     {
-        SoundManager.Instance?.PauseMusic(true);
+        MuteMusic();
         SoundManager.PlaySfx(SoundManager.Instance?.soundVictory, 0.6f);
         State = GameState.Success;
         foreach (var listener in listeners.ToArray())
@@ -115,7 +116,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The fortress fell. The broadcast happens once per battle; the music is muted on every call.</summary>
     public void GameOver()
     {
-        SoundManager.Instance?.PauseMusic(true);
+        MuteMusic();
         if (State == GameState.GameOver)
             return;
         State = GameState.GameOver;
@@ -156,6 +157,12 @@ public sealed partial class GameManager : Behaviour
         if (gobSpawndTargetBase)
             Destroy(gobSpawndTargetBase);
         gobSpawndTargetBase = null;
+    }
+
+    private static void MuteMusic()
+    {
+        if (SoundManager.Instance is { IsGone: false } sound)
+            sound.PauseMusic(true);
     }
 
     /// <summary>The stage being fought; 1 before the progress is loaded.</summary>

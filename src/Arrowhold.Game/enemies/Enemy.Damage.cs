@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Enemies;
 
@@ -55,9 +56,10 @@ public partial class Enemy
         }
     }
 
-    /// <summary>The reaction to a hit the enemy survived: knocked back when it can be.</summary>
+    /// <summary>The reaction to a hit the enemy survived: a cry, and a knock-back when it can be knocked back.</summary>
     public virtual void Hit(Vector2 force, bool pushBack, bool knockDownRagdoll, bool shock)
     {
+        SoundManager.PlaySfx(soundHit, soundHitVol);
         if (hitBehavior == HITBEHAVIOR.CANKNOCKBACK)
             KnockBack(knockBackForce, 0f);
     }
@@ -94,9 +96,14 @@ public partial class Enemy
                         explosion.SetActive(true);
                     }
                 }
+            SoundManager.PlaySfx(soundDieBlow, soundDieBlowVol);
         }
-        else if (enemyEffect == ENEMYEFFECT.SHOKING)
-            enemyEffect = ENEMYEFFECT.NONE;
+        else
+        {
+            if (enemyEffect == ENEMYEFFECT.SHOKING)
+                enemyEffect = ENEMYEFFECT.NONE;
+            SoundManager.PlaySfx(soundDie, soundDieVol);
+        }
         ZRSaveController.Instance?.AddCoinKillEnemy(dataEnemySpawn, Transform.Position);
         if (GameManager.Instance is { } manager)
             manager.Point += _bodyPart == BODYPART.HEAD ? killHeadShoot : killPoint;

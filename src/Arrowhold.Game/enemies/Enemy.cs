@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Enemies;
 
@@ -149,6 +150,7 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
                 enemyState = ENEMYSTATE.WALK;
                 break;
             case STARTBEHAVIOR.BURROWUP:
+                SoundManager.PlaySfx(soundSpawn, soundSpawnVol);
                 enemyState = ENEMYSTATE.SPAWNING;
                 Invoke(FinishSpawning, spawnDelay);
                 break;
