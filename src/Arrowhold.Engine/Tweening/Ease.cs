@@ -44,17 +44,17 @@ public static class Easing
             case Ease.CubicIn:
                 return t * t * t;
             case Ease.CubicOut:
-            {
-                float u = 1f - t;
-                return 1f - u * u * u;
-            }
+                {
+                    float u = 1f - t;
+                    return 1f - u * u * u;
+                }
             case Ease.CubicInOut:
-            {
-                if (t < 0.5f)
-                    return 4f * t * t * t;
-                float u = 1f - t;
-                return 1f - 4f * u * u * u;
-            }
+                {
+                    if (t < 0.5f)
+                        return 4f * t * t * t;
+                    float u = 1f - t;
+                    return 1f - 4f * u * u * u;
+                }
             case Ease.SineIn:
                 return 1f - MathF.Cos(t * MathF.PI / 2f);
             case Ease.SineOut:
@@ -64,15 +64,15 @@ public static class Easing
             case Ease.BackIn:
                 return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
             case Ease.BackOut:
-            {
-                float u = t - 1f;
-                return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
-            }
+                {
+                    float u = t - 1f;
+                    return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
+                }
             case Ease.ElasticOut:
-            {
-                const float period = 0.3f;
-                return MathF.Pow(2f, -10f * t) * MathF.Sin((t - period / 4f) * (2f * MathF.PI) / period) + 1f;
-            }
+                {
+                    const float period = 0.3f;
+                    return MathF.Pow(2f, -10f * t) * MathF.Sin((t - period / 4f) * (2f * MathF.PI) / period) + 1f;
+                }
             case Ease.BounceOut:
                 return BounceOut(t);
             default:

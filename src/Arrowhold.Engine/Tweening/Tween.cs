@@ -24,6 +24,9 @@ public class Tween
 {
     public const Ease DefaultEase = Ease.QuadOut;
 
+    // Frame times summed in floats fall a hair short of round numbers; a tween this close to its end is at its end.
+    private const float TimeSlack = 1e-4f;
+
     private Action? capture;
     private Action<float>? apply;
     private Action? onComplete;
@@ -228,7 +231,7 @@ public class Tween
         if (!IsActive)
             return;
         position = time;
-        if (time < Delay)
+        if (time < Delay - TimeSlack)
             return;
         if (!HasStarted)
         {
@@ -236,8 +239,8 @@ public class Tween
             if (!Safely(capture))
                 return;
         }
-        float t = time - Delay;
-        if (Duration <= 0f || (Loops >= 0 && t >= Duration * Loops))
+        float t = MathF.Max(0f, time - Delay);
+        if (Duration <= 0f || (Loops >= 0 && t >= Duration * Loops - TimeSlack))
         {
             bool endsBackward = LoopType == LoopType.PingPong && Loops >= 0 && Loops % 2 == 0 && Duration > 0f;
             if (!ApplyProgress(endsBackward ? 0f : 1f))

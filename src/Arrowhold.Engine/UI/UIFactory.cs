@@ -87,6 +87,7 @@ public static class UIFactory
         var fillImage = CreatePanel(back.Transform, "Fill", fill);
         var slider = back.GameObject.AddComponent<UISlider>();
         slider.TargetGraphic = back;
+        slider.Transition = SelectionTransition.None;
         slider.Interactable = false;
         slider.FillImage = fillImage;
         return slider;

@@ -82,8 +82,9 @@ public sealed class UIScrollView : Behaviour, IRaycastArea, IDragHandler, IScrol
             if (Content is not { IsGone: false } content)
                 return 0;
             int n = 0;
-            foreach (var child in content.Transform.Children)
-                if (IsPage(child))
+            var children = content.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (IsPage(children[i]))
                     n++;
             return n;
         }
@@ -94,9 +95,10 @@ public sealed class UIScrollView : Behaviour, IRaycastArea, IDragHandler, IScrol
     {
         if (Content is not { IsGone: false } content || index < 0)
             return null;
-        foreach (var child in content.Transform.Children)
-            if (IsPage(child) && index-- == 0)
-                return child.GameObject.GetComponent<UIRect>();
+        var children = content.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (IsPage(children[i]) && index-- == 0)
+                return children[i].GameObject.GetComponent<UIRect>();
         return null;
     }
 

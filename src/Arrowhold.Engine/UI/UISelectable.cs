@@ -2,6 +2,13 @@ using Arrowhold.Engine.Rendering;
 
 namespace Arrowhold.Engine.UI;
 
+/// <summary>How a control shows its state on its target graphic.</summary>
+public enum SelectionTransition
+{
+    ColorTint,
+    None,
+}
+
 public enum SelectionState
 {
     Normal,
@@ -34,6 +41,9 @@ public abstract class UISelectable : Behaviour, IRaycastArea, IPointerPressHandl
 
     /// <summary>The graphic whose colour shows the state; by default the first graphic on this object.</summary>
     public UIGraphic? TargetGraphic { get; set; }
+
+    /// <summary>None leaves the target graphic's colour alone (display-only bars).</summary>
+    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
 
     public Color NormalColor { get; set; } = Color.White;
     public Color HoverColor { get; set; } = new(235, 235, 235);
@@ -82,7 +92,7 @@ public abstract class UISelectable : Behaviour, IRaycastArea, IPointerPressHandl
     {
         if (TargetGraphic is not { IsGone: false } g)
             return;
-        g.StateTint = State switch
+        g.StateTint = Transition == SelectionTransition.None ? Color.White : State switch
         {
             SelectionState.Disabled => DisabledColor,
             SelectionState.Pressed => PressedColor,

@@ -8,7 +8,8 @@ namespace Arrowhold.Engine.UI;
 /// <see cref="Input.PointerOverUI"/>, and delivers hover, press, click, drag and wheel events. A
 /// press that lands on the UI sets <see cref="Input.PointerCapturedByUI"/> on every frame until its
 /// release, so world code that checks it ignores the click: the UI takes a click before the world
-/// does. After the Update hooks it runs the toasts and the screen fader.
+/// does. World code that reads the mouse wheel checks <see cref="Input.PointerOverUI"/> likewise.
+/// After the Update hooks it runs the toasts and the screen fader.
 /// </summary>
 public sealed class UISystem : EngineSystem
 {

@@ -120,7 +120,7 @@ public sealed class UIText : UIGraphic
 
     private void Relayout(Vector2 box)
     {
-        if (cachedValid && ReferenceEquals(cachedText, Text) && cachedSize == FontSize && cachedMin == MinFontSize
+        if (cachedValid && string.Equals(cachedText, Text, StringComparison.Ordinal) && cachedSize == FontSize && cachedMin == MinFontSize
             && cachedSpacing == LineSpacing && cachedWidth == box.X && cachedHeight == box.Y && cachedWrap == Wrap
             && cachedShrink == AutoShrink && cachedScript == Script)
             return;
