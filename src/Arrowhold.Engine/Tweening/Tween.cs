@@ -129,6 +129,7 @@ public class Tween
     /// <summary>
     /// Stops every running tween whose target is <paramref name="target"/>; with
     /// <paramref name="complete"/> they jump to their end first. Returns how many were stopped.
+    /// Tweens inside a sequence go with their sequence and are matched by the sequence's target.
     /// </summary>
     public static int Kill(object target, bool complete = false) => TweenSystem.Shared.KillTarget(target, complete);
 
