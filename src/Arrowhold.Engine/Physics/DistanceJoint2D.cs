@@ -11,6 +11,9 @@ public sealed class DistanceJoint2D : Joint2D
     private bool autoConfigureDistance = true;
     private bool maxDistanceOnly;
 
+    /// <summary>The connected anchor stays where it is set (the connected body's origin by default).</summary>
+    public DistanceJoint2D() => AutoConfigureConnectedAnchor = false;
+
     /// <summary>The kept distance; with <see cref="AutoConfigureDistance"/> it is measured as the joint is made.</summary>
     public float Distance
     {

@@ -223,7 +223,11 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var t = rb.Transform;
         var p = t.Position;
-        rb.Body!.SetTransform(new AVector2(p.X, p.Y), BodyAngle(t));
+        var body = rb.Body!;
+        body.SetTransform(new AVector2(p.X, p.Y), BodyAngle(t));
+        // A teleported body looks at its surroundings again, even if it was resting.
+        if (body.BodyType != ABodyType.Static)
+            body.Awake = true;
         CaptureBodyPose(rb);
     }
 
