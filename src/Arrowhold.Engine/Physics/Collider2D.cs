@@ -56,11 +56,19 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    /// <summary>Surface grip and bounce; null uses the defaults of <see cref="PhysicsMaterial2D"/>.</summary>
+    /// <summary>
+    /// Surface grip and bounce; null uses the defaults of <see cref="PhysicsMaterial2D"/>. Changing
+    /// the values of an assigned material takes effect at the next physics step.
+    /// </summary>
     public PhysicsMaterial2D? SharedMaterial
     {
         get => material;
-        set => material = value;
+        set
+        {
+            material = value;
+            if (Registered)
+                PhysicsSystem.Shared.MarkDirty();
+        }
     }
 
     public float Friction => material?.Friction ?? PhysicsMaterial2D.DefaultFriction;
@@ -94,7 +102,12 @@ public abstract class Collider2D : Behaviour
     internal abstract Bounds2D ComputeBounds(in Matrix3x2 toWorld);
 
     /// <summary>Subclasses call this when their geometry changes; the shape is rebuilt before the next query or step.</summary>
-    protected void ShapeChanged() => ShapeDirty = true;
+    protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+        if (Registered)
+            PhysicsSystem.Shared.MarkDirty();
+    }
 
     protected internal sealed override void Awake() => EngineLoop.Use(PhysicsSystem.Shared);
 

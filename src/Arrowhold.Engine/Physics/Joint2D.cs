@@ -34,7 +34,7 @@ public abstract class Joint2D : Behaviour
             if (connectedBody == value)
                 return;
             connectedBody = value;
-            Dirty = true;
+            Rebuild();
         }
     }
 
@@ -57,7 +57,7 @@ public abstract class Joint2D : Behaviour
         set
         {
             anchor = value;
-            Dirty = true;
+            Rebuild();
         }
     }
 
@@ -69,7 +69,7 @@ public abstract class Joint2D : Behaviour
         {
             connectedAnchor = value;
             autoConfigureConnectedAnchor = false;
-            Dirty = true;
+            Rebuild();
         }
     }
 
@@ -80,7 +80,7 @@ public abstract class Joint2D : Behaviour
         set
         {
             autoConfigureConnectedAnchor = value;
-            Dirty = true;
+            Rebuild();
         }
     }
 
@@ -95,7 +95,11 @@ public abstract class Joint2D : Behaviour
     internal void SetConnectedAnchorQuietly(Vector2 value) => connectedAnchor = value;
 
     /// <summary>Settings that need the joint made again call this.</summary>
-    protected void Rebuild() => Dirty = true;
+    protected void Rebuild()
+    {
+        Dirty = true;
+        PhysicsSystem.Shared.MarkDirty();
+    }
 
     protected internal override void Awake() => EngineLoop.Use(PhysicsSystem.Shared);
 

@@ -55,7 +55,7 @@ public static class Physics2D
     }
 
     /// <summary>Pushes every moved transform into the world now.</summary>
-    public static void SyncTransforms() => System.Flush(syncTransforms: true);
+    public static void SyncTransforms() => System.Flush(syncTransforms: true, force: true);
 
     /// <summary>Stops (or restarts) contacts between colliders on layers <paramref name="layerA"/> and <paramref name="layerB"/>.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>

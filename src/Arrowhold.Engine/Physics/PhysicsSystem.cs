@@ -31,6 +31,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly ContactTracker contacts = new();
     private Vector2 gravity = DefaultGravity;
     private bool attachmentsDirty;
+    private bool sceneDirty;
+    private int seenVersion = -1;
     private int nextColliderId;
 
     private static readonly Comparison<(int Depth, Rigidbody2D Body)> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
@@ -68,7 +70,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         contacts.DispatchPending();
         if (world is null)
             return;
-        Flush(syncTransforms: true);
+        Flush(syncTransforms: true, force: true);
         float dt = Time.FixedDeltaTime;
         if (!(dt > 0f))
             return;
@@ -98,6 +100,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         QueriesStartInColliders = true;
         AutoSyncTransforms = true;
         attachmentsDirty = false;
+        sceneDirty = false;
+        seenVersion = -1;
         nextColliderId = 0;
         ClearQueryState();
     }
@@ -188,6 +192,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 rb.Body.Enabled = false;
         }
         attachmentsDirty = true;
+        sceneDirty = true;
     }
 
     internal void DestroyBody(Rigidbody2D rb)
@@ -210,6 +215,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             world.Remove(rb.Body);
         rb.Body = null;
         attachmentsDirty = true;
+        sceneDirty = true;
     }
 
     /// <summary>Teleports a body to its transform at once (after Position or Rotation were set).</summary>
@@ -259,7 +265,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void EnsureMass(Rigidbody2D rb)
     {
         Flush(syncTransforms: false);
-        if (rb.MassDirty)
+        if (rb.MassDirty && rb.Body is not null)
             ApplyMass(rb);
     }
 
@@ -388,6 +394,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Watch.Invalidate();
         colliders.Add(c);
         ResolveAttachment(c);
+        sceneDirty = true;
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -400,6 +407,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         RemoveParts(c);
         Detach(c);
         c.ShapeDirty = true;
+        sceneDirty = true;
     }
 
     internal bool IsTouching(Collider2D a, Collider2D b) => contacts.IsTouching(a, b);
@@ -438,14 +446,24 @@ public sealed partial class PhysicsSystem : EngineSystem
             c.Attached.MassDirty = true;
     }
 
+    /// <summary>Something the next query must see changed: a collider, body or joint came, went or was edited.</summary>
+    internal void MarkDirty() => sceneDirty = true;
+
     /// <summary>
     /// Brings the world up to date with the scene: moved transforms (when
     /// <paramref name="syncTransforms"/>), new or changed colliders, layers, materials, masses, joints.
+    /// Unless <paramref name="force"/>d it returns at once when nothing changed since the last time.
     /// </summary>
-    internal void Flush(bool syncTransforms)
+    internal void Flush(bool syncTransforms, bool force = false)
     {
         if (world is null)
             return;
+        int version = Transform.Version;
+        if (!force && !sceneDirty && (!syncTransforms || version == seenVersion))
+            return;
+        sceneDirty = false;
+        if (syncTransforms)
+            seenVersion = version;
         if (syncTransforms)
             foreach (var rb in bodies)
                 if (rb.Watch.Compare(rb.Transform, null) != TransformWatch.Change.None)
@@ -597,6 +615,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!joints.Contains(joint))
             joints.Add(joint);
         joint.Dirty = true;
+        sceneDirty = true;
     }
 
     internal void RemoveJoint(Joint2D joint)

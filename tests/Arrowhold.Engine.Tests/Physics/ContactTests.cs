@@ -162,6 +162,20 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_resting_body_falls_when_the_ground_under_it_goes()
+    {
+        var ground = Box(new Vector2(0f, -0.5f), new Vector2(10f, 1f), name: "ground");
+        var ball = Body(new Vector2(0f, 0.5f), radius: 0.5f, name: "ball");
+        Steps(100);
+        Assert.True(ball.IsSleeping);
+
+        ground.Enabled = false;
+        Steps(20);
+
+        Assert.True(ball.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_pass_through_each_other()
     {
         const int enemies = 8, ground = 9;

@@ -281,6 +281,21 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
+    public void Without_auto_sync_moved_transforms_wait_for_the_step_but_new_colliders_do_not()
+    {
+        var box = Box(new Vector2(3f, 0f), Vector2.One);
+        Physics2D.AutoSyncTransforms = false;
+
+        box.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(2.5f, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Distance, Eps);
+        Physics2D.SyncTransforms();
+        Assert.Equal(4.5f, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Distance, Eps);
+
+        Box(new Vector2(2f, 0f), Vector2.One);
+        Assert.Equal(1.5f, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Distance, Eps);
+    }
+
+    [Fact]
     public void Casting_many_rays_allocates_nothing()
     {
         TwoWalls();
