@@ -205,8 +205,11 @@ public sealed class Rigidbody2D : Behaviour
 
     public void Sleep()
     {
-        if (Body is not null && InWorld)
-            Body.Awake = false;
+        if (Body is null || !InWorld)
+            return;
+        // Building new shapes wakes a body, so build them first.
+        PhysicsSystem.Shared.EnsureMass(this);
+        Body.Awake = false;
     }
 
     public void WakeUp()

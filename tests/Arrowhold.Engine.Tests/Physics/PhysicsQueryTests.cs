@@ -284,6 +284,7 @@ public sealed class PhysicsQueryTests
     public void Without_auto_sync_moved_transforms_wait_for_the_step_but_new_colliders_do_not()
     {
         var box = Box(new Vector2(3f, 0f), Vector2.One);
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX));
         Physics2D.AutoSyncTransforms = false;
 
         box.Transform.Position = new Vector3(5f, 0f, 0f);

@@ -265,7 +265,6 @@ public sealed class RigidbodyTests
     public void Sleep_and_WakeUp()
     {
         var body = Body(new Vector2(0f, 10f));
-        Steps(1);
         float y = body.Transform.Position.Y;
 
         body.Sleep();
