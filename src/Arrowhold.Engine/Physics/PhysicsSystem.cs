@@ -463,11 +463,12 @@ public sealed partial class PhysicsSystem : EngineSystem
             return;
         sceneDirty = false;
         if (syncTransforms)
+        {
             seenVersion = version;
-        if (syncTransforms)
             foreach (var rb in bodies)
                 if (rb.Watch.Compare(rb.Transform, null) != TransformWatch.Change.None)
                     PushPoseNow(rb);
+        }
         bool reattach = attachmentsDirty;
         attachmentsDirty = false;
         for (int i = 0; i < colliders.Count; i++)
