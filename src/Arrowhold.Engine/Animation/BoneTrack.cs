@@ -88,9 +88,9 @@ public sealed class BoneTrack(string boneName)
             pose.ScaleY = ScaleY.Evaluate(time);
         if (Alpha is { Count: > 0 })
             pose.Alpha = Alpha.Evaluate(time);
-        if (Visible is { Count: > 0 })
-            pose.Visible = Visible.Evaluate(time);
-        if (Sprite is { Count: > 0 })
-            pose.Sprite = Sprite.Evaluate(time);
+        if (Visible is not null && Visible.TryEvaluate(time, out bool shown))
+            pose.Visible = shown;
+        if (Sprite is not null && Sprite.TryEvaluate(time, out string? key))
+            pose.Sprite = key;
     }
 }

@@ -2,7 +2,8 @@ namespace Arrowhold.Engine.Animation;
 
 /// <summary>
 /// Values that switch at given times and hold in between (a bone shown or hidden, a sprite
-/// swapped). Before the first key the track holds the first key's value.
+/// swapped). Before the first key the track has no value, so "hide at 0.6 s" leaves the bone as it
+/// rests until then.
 /// </summary>
 public sealed class StepTrack<T>
 {
@@ -27,14 +28,15 @@ public sealed class StepTrack<T>
         return this;
     }
 
-    public T Evaluate(float time)
+    /// <summary>The value of the last key at or before <paramref name="time"/>; false before the first key.</summary>
+    public bool TryEvaluate(float time, out T value)
     {
-        if (keys.Count == 0)
-            throw new InvalidOperationException("an empty track has no value");
+        if (keys.Count == 0 || time < keys[0].Time)
+        {
+            value = default!;
+            return false;
+        }
         int lo = 0, hi = keys.Count - 1;
-        if (time < keys[0].Time)
-            return keys[0].Value;
-        // Last key at or before the time.
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
@@ -43,6 +45,7 @@ public sealed class StepTrack<T>
             else
                 hi = mid - 1;
         }
-        return keys[lo].Value;
+        value = keys[lo].Value;
+        return true;
     }
 }
