@@ -41,7 +41,7 @@ public sealed class AnimationCurve
         return this;
     }
 
-    public AnimationCurve AddKey(float time, float value, Ease ease = Ease.Linear) => AddKey(new Keyframe(time, value, ease));
+    public AnimationCurve AddKey(float time, float value, KeyShape shape = default) => AddKey(new Keyframe(time, value, shape));
 
     public float Evaluate(float time)
     {
@@ -57,8 +57,8 @@ public sealed class AnimationCurve
         var b = keys[next];
         float span = b.Time - a.Time;
         float t = (time - a.Time) / span;
-        if (b.Ease != Ease.Smooth)
-            return a.Value + (b.Value - a.Value) * Easing.Apply(b.Ease, t);
+        if (b.Shape.Interpolation != Interpolation.Smooth)
+            return a.Value + (b.Value - a.Value) * b.Shape.Shape(t);
         // Cubic Hermite with slopes from the neighbours (Catmull-Rom for uneven spacing).
         float m0 = Slope(next - 1) * span;
         float m1 = Slope(next) * span;

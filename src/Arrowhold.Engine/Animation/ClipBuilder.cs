@@ -2,10 +2,11 @@ namespace Arrowhold.Engine.Animation;
 
 /// <summary>
 /// Writes a clip in code. <see cref="Bone"/> picks the bone the following keys go to; values are
-/// relative to the bone's bind pose (offsets in world units, degrees added, scale factors):
+/// relative to the bone's bind pose (offsets in world units, degrees added, scale factors), and
+/// each key's shape (an ease, a step or smooth) says how the motion arrives at it:
 /// <code>
 /// var shoot = new ClipBuilder("Shoot", 0.6f)
-///     .Bone("arm").Rotate(0, -10).Rotate(0.2f, 35, Ease.Out).Rotate(0.6f, -10, Ease.InOut)
+///     .Bone("arm").Rotate(0, -10).Rotate(0.2f, 35, Ease.QuadOut).Rotate(0.6f, -10, Interpolation.Smooth)
 ///     .Bone("body").Squash(0.05f)
 ///     .Event(0.2f, "AnimShoot")
 ///     .Build();
@@ -46,30 +47,30 @@ public sealed class ClipBuilder
     }
 
     /// <summary>Offset from the bind position at <paramref name="time"/>.</summary>
-    public ClipBuilder Move(float time, float x, float y, Ease ease = Ease.Linear)
+    public ClipBuilder Move(float time, float x, float y, KeyShape shape = default)
     {
-        Key(BoneChannel.X, time, x, ease);
-        return Key(BoneChannel.Y, time, y, ease);
+        Key(BoneChannel.X, time, x, shape);
+        return Key(BoneChannel.Y, time, y, shape);
     }
 
-    public ClipBuilder MoveX(float time, float x, Ease ease = Ease.Linear) => Key(BoneChannel.X, time, x, ease);
+    public ClipBuilder MoveX(float time, float x, KeyShape shape = default) => Key(BoneChannel.X, time, x, shape);
 
-    public ClipBuilder MoveY(float time, float y, Ease ease = Ease.Linear) => Key(BoneChannel.Y, time, y, ease);
+    public ClipBuilder MoveY(float time, float y, KeyShape shape = default) => Key(BoneChannel.Y, time, y, shape);
 
     /// <summary>Degrees added to the bind turn at <paramref name="time"/>.</summary>
-    public ClipBuilder Rotate(float time, float degrees, Ease ease = Ease.Linear) => Key(BoneChannel.Rotation, time, degrees, ease);
+    public ClipBuilder Rotate(float time, float degrees, KeyShape shape = default) => Key(BoneChannel.Rotation, time, degrees, shape);
 
     /// <summary>Factors on the bind scale at <paramref name="time"/>.</summary>
-    public ClipBuilder Scale(float time, float x, float y, Ease ease = Ease.Linear)
+    public ClipBuilder Scale(float time, float x, float y, KeyShape shape = default)
     {
-        Key(BoneChannel.ScaleX, time, x, ease);
-        return Key(BoneChannel.ScaleY, time, y, ease);
+        Key(BoneChannel.ScaleX, time, x, shape);
+        return Key(BoneChannel.ScaleY, time, y, shape);
     }
 
-    public ClipBuilder Scale(float time, float uniform, Ease ease = Ease.Linear) => Scale(time, uniform, uniform, ease);
+    public ClipBuilder Scale(float time, float uniform, KeyShape shape = default) => Scale(time, uniform, uniform, shape);
 
     /// <summary>Opacity factor (0..1) of the bone's art at <paramref name="time"/>.</summary>
-    public ClipBuilder Alpha(float time, float alpha, Ease ease = Ease.Linear) => Key(BoneChannel.Alpha, time, alpha, ease);
+    public ClipBuilder Alpha(float time, float alpha, KeyShape shape = default) => Key(BoneChannel.Alpha, time, alpha, shape);
 
     public ClipBuilder Show(float time) => Visible(time, true);
 
@@ -132,9 +133,9 @@ public sealed class ClipBuilder
 
     public AnimationClip Build() => clip;
 
-    private ClipBuilder Key(BoneChannel channel, float time, float value, Ease ease)
+    private ClipBuilder Key(BoneChannel channel, float time, float value, KeyShape shape)
     {
-        Current().Curve(channel).AddKey(time, value, ease);
+        Current().Curve(channel).AddKey(time, value, shape);
         return this;
     }
 

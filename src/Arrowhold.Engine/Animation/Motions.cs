@@ -26,7 +26,7 @@ public static class Motions
         {
             float f = (float)i / n;
             float v = centre + amplitude * MathF.Sin(2f * MathF.PI * (cycles * f + phase));
-            curve.AddKey(start + f * duration, v, Ease.Smooth);
+            curve.AddKey(start + f * duration, v, KeyShape.Smooth);
         }
         curve.Periodic = true;
         return curve;

@@ -1,33 +1,32 @@
 using Arrowhold.Engine.Animation;
+using Arrowhold.Engine.Tweening;
 
 namespace Arrowhold.Engine.Tests.Animation;
 
 public sealed class CurveTests
 {
-    private static AnimationCurve TwoKeys(Ease ease) => new AnimationCurve().AddKey(0f, 0f).AddKey(1f, 10f, ease);
-
     [Theory]
-    [InlineData(Ease.Linear, 0.0f, 0.0f)]
-    [InlineData(Ease.Linear, 0.25f, 2.5f)]
-    [InlineData(Ease.Linear, 1.0f, 10.0f)]
-    [InlineData(Ease.Stepped, 0.5f, 0.0f)]
-    [InlineData(Ease.Stepped, 0.999f, 0.0f)]
-    [InlineData(Ease.Stepped, 1.0f, 10.0f)]
-    [InlineData(Ease.In, 0.5f, 2.5f)]
-    [InlineData(Ease.Out, 0.5f, 7.5f)]
-    [InlineData(Ease.InOut, 0.5f, 5.0f)]
-    [InlineData(Ease.InOut, 0.25f, 1.5625f)]
-    [InlineData(Ease.Linear, -3f, 0.0f)]
-    [InlineData(Ease.Linear, 7f, 10.0f)]
-    public void Two_keys_give_their_values_at_the_keys_and_the_ease_between(Ease ease, float time, float expected)
+    [InlineData(Interpolation.Linear, Ease.Linear, 0.0f, 0.0f)]
+    [InlineData(Interpolation.Linear, Ease.Linear, 0.25f, 2.5f)]
+    [InlineData(Interpolation.Linear, Ease.Linear, 1.0f, 10.0f)]
+    [InlineData(Interpolation.Stepped, Ease.Linear, 0.5f, 0.0f)]
+    [InlineData(Interpolation.Stepped, Ease.Linear, 0.999f, 0.0f)]
+    [InlineData(Interpolation.Stepped, Ease.Linear, 1.0f, 10.0f)]
+    [InlineData(Interpolation.Linear, Ease.QuadIn, 0.5f, 2.5f)]
+    [InlineData(Interpolation.Linear, Ease.QuadOut, 0.5f, 7.5f)]
+    [InlineData(Interpolation.Linear, Ease.QuadInOut, 0.25f, 1.25f)]
+    [InlineData(Interpolation.Linear, Ease.Linear, -3f, 0.0f)]
+    [InlineData(Interpolation.Linear, Ease.Linear, 7f, 10.0f)]
+    public void Two_keys_give_their_values_at_the_keys_and_the_shape_between(Interpolation interpolation, Ease ease, float time, float expected)
     {
-        Assert.Equal(expected, TwoKeys(ease).Evaluate(time), 4);
+        var curve = new AnimationCurve().AddKey(0f, 0f).AddKey(1f, 10f, new KeyShape(interpolation, ease));
+        Assert.Equal(expected, curve.Evaluate(time), 4);
     }
 
     [Fact]
     public void Smooth_keys_pass_through_every_key_without_overshooting_a_flat_end()
     {
-        var curve = new AnimationCurve().AddKey(0f, 0f).AddKey(1f, 10f, Ease.Smooth).AddKey(2f, 0f, Ease.Smooth);
+        var curve = new AnimationCurve().AddKey(0f, 0f).AddKey(1f, 10f, Interpolation.Smooth).AddKey(2f, 0f, Interpolation.Smooth);
         Assert.Equal(10f, curve.Evaluate(1f), 4);
         Assert.Equal(0f, curve.Evaluate(2f), 4);
         // A peak key has a flat slope: values just beside it stay below it.
