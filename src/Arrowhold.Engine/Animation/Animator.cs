@@ -3,7 +3,8 @@ namespace Arrowhold.Engine.Animation;
 /// <summary>
 /// Plays a character's <see cref="AnimatorController"/>: takes its transitions as the parameters
 /// ask, mixes crossfades, writes the pose into the bones once per frame (after Update, before
-/// LateUpdate), lets pose modifiers adjust it, then raises the clips' events. Parameters are set by
+/// LateUpdate), lets the pose modifiers and <see cref="PoseUpdated"/> adjust it, applies the
+/// skeleton's aim constraints, then raises the clips' events. Parameters are set by
 /// name; a name the controller does not have is ignored with one warning.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -57,7 +58,7 @@ public sealed class Animator : Behaviour
     /// <summary>When false (the default), enabling the animator again starts it over, parameters and all.</summary>
     public bool KeepStateOnDisable { get; set; }
 
-    /// <summary>Raised after each pose is written and the pose modifiers have run.</summary>
+    /// <summary>Raised after each pose is written and the pose modifiers have run, before the aim constraints.</summary>
     public event Action<Animator>? PoseUpdated;
 
     public AnimatorState? CurrentState => EnsureState();
@@ -341,6 +342,7 @@ public sealed class Animator : Behaviour
                 Log.Error($"pose hook on {Name} failed: {e}");
             }
         }
+        Skeleton?.ApplyConstraints();
     }
 
     private void Deliver()

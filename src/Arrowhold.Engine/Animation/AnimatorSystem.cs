@@ -14,6 +14,9 @@ public sealed class AnimatorSystem : EngineSystem
 
     private AnimatorSystem() { }
 
+    /// <summary>After the tweens, so a clip has the last word on the channels it drives.</summary>
+    public override int Order => 100;
+
     public IReadOnlyList<Animator> Animators => animators;
 
     public override void Update()

@@ -12,6 +12,7 @@ public sealed class Skeleton : Behaviour
     private readonly List<Bone> bones = [];
     private readonly List<Bone> roots = [];
     private readonly Dictionary<string, Bone> byName = new(StringComparer.Ordinal);
+    private readonly List<AimConstraint> constraints = [];
 
     /// <summary>Every bone, parents before their children.</summary>
     public IReadOnlyList<Bone> Bones => bones;
@@ -66,6 +67,31 @@ public sealed class Skeleton : Behaviour
         else
             parentBone.AddChildBone(bone);
         return bone;
+    }
+
+    /// <summary>Aim constraints in the order they are applied.</summary>
+    public IReadOnlyList<AimConstraint> Constraints => constraints;
+
+    /// <summary>
+    /// Keeps <paramref name="bone"/> turned toward <paramref name="target"/> after every pose (see
+    /// <see cref="AimConstraint"/>); constraints apply in the order they are added.
+    /// </summary>
+    public AimConstraint AddAimConstraint(string bone, string target, float offsetDegrees = 0f, float mix = 1f)
+    {
+        var b = FindBone(bone) ?? throw new ArgumentException($"skeleton {Name} has no bone named {bone} to aim", nameof(bone));
+        var t = FindBone(target) ?? throw new ArgumentException($"skeleton {Name} has no bone named {target} to aim at", nameof(target));
+        if (b == t)
+            throw new ArgumentException($"bone {bone} cannot aim at itself", nameof(target));
+        var c = new AimConstraint(b, t, offsetDegrees, mix);
+        constraints.Add(c);
+        return c;
+    }
+
+    /// <summary>Applies the aim constraints; the animator calls this after each pose and its hooks.</summary>
+    public void ApplyConstraints()
+    {
+        foreach (var c in constraints)
+            c.Apply();
     }
 
     /// <summary>Puts every bone back into its bind pose.</summary>

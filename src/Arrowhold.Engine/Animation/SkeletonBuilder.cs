@@ -16,6 +16,7 @@ namespace Arrowhold.Engine.Animation;
 public sealed class SkeletonBuilder
 {
     private readonly List<BoneDefinition> bones = [];
+    private readonly List<AimDefinition> aims = [];
 
     /// <summary>Starts a bone under <paramref name="parent"/> (a root bone when null), at the parent's origin.</summary>
     public SkeletonBuilder Bone(string name, string? parent = null)
@@ -56,8 +57,15 @@ public sealed class SkeletonBuilder
     /// <summary>Sprite key the current bone's art starts with.</summary>
     public SkeletonBuilder Sprite(string key) => Change(b => b with { SpriteKey = key ?? "" });
 
+    /// <summary>Keeps <paramref name="bone"/> turned toward <paramref name="target"/> after every pose.</summary>
+    public SkeletonBuilder Aim(string bone, string target, float offsetDegrees = 0f, float mix = 1f)
+    {
+        aims.Add(new AimDefinition(bone, target, offsetDegrees, mix));
+        return this;
+    }
+
     /// <summary>The bones described so far, checked, to build many skeletons from.</summary>
-    public SkeletonDefinition ToDefinition() => new(bones);
+    public SkeletonDefinition ToDefinition() => new(bones, aims);
 
     /// <summary>Adds the described skeleton to <paramref name="owner"/>.</summary>
     public Skeleton Build(GameObject owner) => ToDefinition().Build(owner);

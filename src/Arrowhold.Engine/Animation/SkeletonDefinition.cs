@@ -6,7 +6,7 @@ namespace Arrowhold.Engine.Animation;
 /// </summary>
 public sealed class SkeletonDefinition
 {
-    public SkeletonDefinition(IEnumerable<BoneDefinition> bones)
+    public SkeletonDefinition(IEnumerable<BoneDefinition> bones, IEnumerable<AimDefinition>? aims = null)
     {
         ArgumentNullException.ThrowIfNull(bones);
         var list = bones.ToList();
@@ -21,9 +21,15 @@ public sealed class SkeletonDefinition
                 throw new ArgumentException($"bone {b.Name} is defined twice", nameof(bones));
         }
         Bones = list;
+        var aimList = aims?.ToList() ?? [];
+        foreach (var a in aimList)
+            if (!seen.Contains(a.Bone) || !seen.Contains(a.Target) || a.Bone == a.Target)
+                throw new ArgumentException($"aim of {a.Bone} at {a.Target} needs two different bones of this skeleton", nameof(aims));
+        Aims = aimList;
     }
 
     public IReadOnlyList<BoneDefinition> Bones { get; }
+    public IReadOnlyList<AimDefinition> Aims { get; }
 
     /// <summary>Adds a <see cref="Skeleton"/> with these bones to <paramref name="owner"/>.</summary>
     public Skeleton Build(GameObject owner)
@@ -39,6 +45,8 @@ public sealed class SkeletonDefinition
                 bone.BindSpriteKey = b.SpriteKey;
             }
         }
+        foreach (var a in Aims)
+            skeleton.AddAimConstraint(a.Bone, a.Target, a.OffsetDegrees, a.Mix);
         return skeleton;
     }
 }

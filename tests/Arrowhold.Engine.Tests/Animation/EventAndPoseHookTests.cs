@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Tests.Diagnostics;
@@ -26,6 +27,13 @@ public sealed class EventAndPoseHookTests
         public float Turn = 77f;
         public void AfterPose(Animator animator) =>
             animator.Skeleton!.FindBone("arm")!.Transform.LocalEulerAngles = new(0f, 0f, Turn);
+    }
+
+    /// <summary>Places the aim target bone at a local point after every pose, as the archers' aim does.</summary>
+    private sealed class PlaceTarget : Behaviour, IPoseModifier
+    {
+        public Vector3 Local = new(-2f, 3f, 0f);
+        public void AfterPose(Animator animator) => animator.Skeleton!.FindBone("aim")!.Transform.LocalPosition = Local;
     }
 
     /// <summary>Reads the arm in LateUpdate, after the animator wrote this frame's pose.</summary>
@@ -161,5 +169,36 @@ public sealed class EventAndPoseHookTests
         Engine.Run(3, 0.1f);
         Assert.Equal(Rig.ArmRest + 5f, Rig.ArmTurn(skeleton), 3);
         Assert.Single(log.Warnings, w => w.Message.Contains("tail"));
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0.5f)]
+    public void An_aim_constraint_turns_its_bone_toward_a_target_placed_by_a_pose_hook(bool mirrored, float mix)
+    {
+        var animator = Playing(Swing(loop: true), out var skeleton);
+        skeleton.Transform.LocalEulerAngles = new Vector3(0f, mirrored ? 180f : 0f, 0f);
+        skeleton.AddBone("aim", null, Vector2.Zero);
+        var aim = skeleton.AddAimConstraint("arm", "aim", mix: mix);
+        skeleton.GameObject.AddComponent<PlaceTarget>();
+        animator.Rebind();
+
+        Engine.Run(2, 0.1f);
+
+        var arm = skeleton.FindBone("arm")!;
+        var from = new Vector2(arm.WorldPosition.X, arm.WorldPosition.Y);
+        var to = skeleton.Transform.TransformPoint(new Vector2(-2f, 3f));
+        float wanted = MathF.Atan2((to - from).Y, (to - from).X);
+        float got = MathF.Atan2(arm.Transform.Right.Y, arm.Transform.Right.X);
+        if (mix == 1f)
+            Assert.Equal(wanted, got, 3);
+        else
+        {
+            aim.Enabled = false;
+            Engine.Run(1, 0f); // the clip pose alone, same time
+            float clipOnly = MathF.Atan2(arm.Transform.Right.Y, arm.Transform.Right.X);
+            Assert.Equal((wanted + clipOnly) / 2f, got, 3);
+        }
     }
 }
