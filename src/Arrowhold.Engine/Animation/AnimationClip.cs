@@ -21,6 +21,9 @@ public sealed class AnimationClip
     public string Name { get; }
     public bool Loop { get; set; }
 
+    /// <summary>True once a length was set (a built clip always has one).</summary>
+    public bool HasFixedLength => lengthSet;
+
     /// <summary>Seconds one pass takes: as set, or else the time of the last key or event.</summary>
     public float Length
     {

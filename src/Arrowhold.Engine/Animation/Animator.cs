@@ -18,6 +18,7 @@ public sealed class Animator : Behaviour
     private readonly List<IPoseModifier> modifiers = [];
     private AnimatorBinding? binding;
     private Skeleton? skeleton;
+    private bool skeletonSought;
     private StatePlayback? current;
     private StatePlayback? previous;
     private float fadeElapsed;
@@ -42,10 +43,19 @@ public sealed class Animator : Behaviour
     /// <summary>The skeleton whose bones the clips drive; found on the object or under it unless set.</summary>
     public Skeleton? Skeleton
     {
-        get => skeleton ??= GetComponent<Skeleton>() ?? GetComponentInChildren<Skeleton>(includeInactive: true);
+        get
+        {
+            if (skeleton is null && !skeletonSought)
+            {
+                skeletonSought = true;
+                skeleton = GetComponent<Skeleton>() ?? GetComponentInChildren<Skeleton>(includeInactive: true);
+            }
+            return skeleton;
+        }
         set
         {
             skeleton = value;
+            skeletonSought = true;
             binding = null;
         }
     }
@@ -153,8 +163,16 @@ public sealed class Animator : Behaviour
 
     public void RemoveEventHandlers(string name) => handlers.Remove(name);
 
-    /// <summary>Finds the bones again (after bones were added or the skeleton rebuilt).</summary>
-    public void Rebind() => binding = null;
+    /// <summary>Finds the skeleton and bones again (after bones were added or the skeleton rebuilt).</summary>
+    public void Rebind()
+    {
+        binding = null;
+        if (skeleton is null || !skeleton)
+        {
+            skeleton = null;
+            skeletonSought = false;
+        }
+    }
 
     /// <summary>
     /// Advances by <paramref name="deltaSeconds"/> (times <see cref="Speed"/>), writes the pose, runs
@@ -218,7 +236,11 @@ public sealed class Animator : Behaviour
     private AnimatorBinding EnsureBound()
     {
         if (binding is null || binding.Controller != controller || binding.Version != controller.Version)
+        {
+            if (skeleton is null)
+                skeletonSought = false; // it may have been added since the last look
             binding = new AnimatorBinding(controller, Skeleton, Transform);
+        }
         return binding;
     }
 

@@ -50,14 +50,14 @@ public sealed class BoneTrack(string boneName)
         get
         {
             float end = 0f;
-            foreach (var curve in new[] { X, Y, Rotation, ScaleX, ScaleY, Alpha })
-                if (curve is not null)
-                    end = MathF.Max(end, curve.EndTime);
-            if (Visible is not null)
-                end = MathF.Max(end, Visible.EndTime);
-            if (Sprite is not null)
-                end = MathF.Max(end, Sprite.EndTime);
-            return end;
+            end = MathF.Max(end, X?.EndTime ?? 0f);
+            end = MathF.Max(end, Y?.EndTime ?? 0f);
+            end = MathF.Max(end, Rotation?.EndTime ?? 0f);
+            end = MathF.Max(end, ScaleX?.EndTime ?? 0f);
+            end = MathF.Max(end, ScaleY?.EndTime ?? 0f);
+            end = MathF.Max(end, Alpha?.EndTime ?? 0f);
+            end = MathF.Max(end, Visible?.EndTime ?? 0f);
+            return MathF.Max(end, Sprite?.EndTime ?? 0f);
         }
     }
 

@@ -131,7 +131,13 @@ public sealed class ClipBuilder
         return this;
     }
 
-    public AnimationClip Build() => clip;
+    /// <summary>The clip; without a length given, it lasts until its last key or event.</summary>
+    public AnimationClip Build()
+    {
+        if (!clip.HasFixedLength)
+            clip.Length = clip.Length;
+        return clip;
+    }
 
     private ClipBuilder Key(BoneChannel channel, float time, float value, KeyShape shape)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Tests.Diagnostics;
 
@@ -251,5 +252,27 @@ public sealed class AnimatorTests
         Assert.Throws<ArgumentException>(() => c.AddAnyStateTransition("Idle").If("speed"));
         Assert.Throws<ArgumentException>(() => c.AddAnyStateTransition("Idle").If("jump"));
         Assert.Throws<ArgumentException>(() => c.AddState("Idle"));
+    }
+
+    [Fact]
+    public void Without_a_skeleton_clips_drive_child_objects_found_by_name_from_their_own_rest()
+    {
+        var chest = new GameObject("Chest");
+        var lid = new GameObject("lid", chest.Transform);
+        lid.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        lid.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f);
+        var open = new ClipBuilder("Open", 0.5f).Bone("lid").Rotate(0f, 0f).Rotate(0.5f, 90f).MoveY(0.5f, 0.1f).Build();
+        var c = new AnimatorController().AddBool("openchest");
+        c.AddState("Closed");
+        c.AddState("Open", open);
+        c.AddTransition("Closed", "Open").If("openchest");
+        var animator = chest.AddComponent<Animator>();
+        animator.Controller = c;
+
+        animator.SetBool("openchest", true);
+        Engine.Run(7, 0.1f);
+
+        Assert.Equal(95f, lid.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(0.6f, lid.Transform.LocalPosition.Y, 4);
     }
 }

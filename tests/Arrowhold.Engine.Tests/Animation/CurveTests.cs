@@ -70,4 +70,17 @@ public sealed class CurveTests
         if (expected is not null)
             Assert.Equal(expected, value);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f)]
+    [InlineData(0.5f, 0.2f, 1.1f, 0.9f)]
+    [InlineData(1f, 0f, 1f, 1f)]
+    public void Bob_and_squash_start_at_rest_and_peak_mid_cycle(float time, float rise, float wide, float tall)
+    {
+        var clip = new ClipBuilder("Idle", 1f).Loop().Bone("body").Bob(0.2f).Squash(0.1f).Build();
+        var track = clip.FindTrack("body")!;
+        Assert.Equal(rise, track.Y!.Evaluate(time), 3);
+        Assert.Equal(wide, track.ScaleX!.Evaluate(time), 3);
+        Assert.Equal(tall, track.ScaleY!.Evaluate(time), 3);
+    }
 }
