@@ -17,6 +17,7 @@ public sealed class SkeletonBuilder
 {
     private readonly List<BoneDefinition> bones = [];
     private readonly List<AimDefinition> aims = [];
+    private bool absoluteDepth;
 
     /// <summary>Starts a bone under <paramref name="parent"/> (a root bone when null), at the parent's origin.</summary>
     public SkeletonBuilder Bone(string name, string? parent = null)
@@ -64,8 +65,31 @@ public sealed class SkeletonBuilder
         return this;
     }
 
+    /// <summary>
+    /// Reads every bone's depth as the character-wide draw depth (as rig tables often give it)
+    /// rather than relative to its parent; the builder turns it into the local z each bone needs.
+    /// </summary>
+    public SkeletonBuilder AbsoluteDepth(bool absolute = true)
+    {
+        absoluteDepth = absolute;
+        return this;
+    }
+
     /// <summary>The bones described so far, checked, to build many skeletons from.</summary>
-    public SkeletonDefinition ToDefinition() => new(bones, aims);
+    public SkeletonDefinition ToDefinition()
+    {
+        if (!absoluteDepth)
+            return new SkeletonDefinition(bones, aims);
+        var depthOf = new Dictionary<string, float>(StringComparer.Ordinal);
+        var local = new List<BoneDefinition>(bones.Count);
+        foreach (var b in bones)
+        {
+            float parentDepth = b.Parent is not null && depthOf.TryGetValue(b.Parent, out float d) ? d : 0f;
+            depthOf.TryAdd(b.Name, b.Depth);
+            local.Add(b with { Depth = b.Depth - parentDepth });
+        }
+        return new SkeletonDefinition(local, aims);
+    }
 
     /// <summary>Adds the described skeleton to <paramref name="owner"/>.</summary>
     public Skeleton Build(GameObject owner) => ToDefinition().Build(owner);

@@ -111,4 +111,17 @@ public sealed class SkeletonTests
         Assert.Equal(new Vector2(1.2f, 1.2f), b.FindBone("head")!.BindScale);
         Assert.Equal("hip_plain", a.FindBone("hip")!.SpriteKey);
     }
+
+    [Fact]
+    public void Character_wide_depths_become_local_depths_that_add_up_to_them()
+    {
+        var skeleton = new SkeletonBuilder().AbsoluteDepth()
+            .Bone("body").At(0f, 0.32f).Depth(40f)
+            .Bone("arm_front", "body").At(-0.05f, 0.24f).Depth(10f)
+            .Bone("sword", "arm_front").At(-0.19f, 0.01f).Depth(12f)
+            .Build(new GameObject("MiniWarrior"));
+
+        Assert.Equal(-30f, skeleton.FindBone("arm_front")!.Depth);
+        Assert.Equal(new[] { 40f, 10f, 12f }, skeleton.Bones.Select(b => b.WorldPosition.Z));
+    }
 }
