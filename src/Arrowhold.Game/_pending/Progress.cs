@@ -7,6 +7,7 @@ namespace Arrowhold.Game.Battle
     public sealed class ZREnemySpawnManager : Behaviour
     {
         public static ZREnemySpawnManager? Instance { get; set; }
+        public List<Arrowhold.Game.Enemies.Enemy> spawnedEnemies = [];
         public Arrowhold.Game.Enemies.Enemy? selectedTargetEnemy;
         protected override void Start() => Instance = this;
     }
@@ -14,7 +15,7 @@ namespace Arrowhold.Game.Battle
 
 namespace Arrowhold.Engine.Rendering
 {
-    public sealed class SpriteRenderer : Behaviour { public Color Color { get; set; } = Color.White; }
+    public sealed class SpriteRenderer : Behaviour { public Color Color { get; set; } = Color.White; public Sprite? Sprite { get; set; } }
 }
 
 namespace Arrowhold.Engine.Rendering
