@@ -51,16 +51,15 @@ public sealed class ArcherManager : Behaviour, IListener
     }
 
     /// <summary>The manual shot: the first ready archer taking part shoots; one archer per call.</summary>
-    public void Shoot()
+    public void Shoot() => FirstReadyArcher()?.Shoot(numberArrow, ability);
+
+    /// <summary>The archer a manual shot goes to: the first in slot order that takes part and is not reloading.</summary>
+    public Player_Archer? FirstReadyArcher()
     {
         foreach (var archer in archers)
-        {
             if (archer && archer.isAvailable && archer.IsActiveAndEnabled)
-            {
-                archer.Shoot(numberArrow, ability);
-                return;
-            }
-        }
+                return archer;
+        return null;
     }
 
     public void SetNumberArrow(ARCHER_FIRE_ARROWS n)

@@ -131,8 +131,10 @@ public sealed partial class Player_Archer : Behaviour, IArcherStats
         float extra = GlobalValue.LongShootExtra;
         extraForce = force * extra;
         force *= 1f + extra;
+        // Without a progress (a bare scene) the record set on the archer stands.
         var records = ZRSaveController.Instance?.archers;
-        m_archerDetail = records is not null && iPlayerIndex >= 0 && iPlayerIndex < records.Count ? records[iPlayerIndex] : null;
+        if (records is not null && iPlayerIndex >= 0 && iPlayerIndex < records.Count)
+            m_archerDetail = records[iPlayerIndex];
         fPathThroughPower = m_archerDetail?.fPaththrough ?? 0f;
     }
 
@@ -152,9 +154,15 @@ public sealed partial class Player_Archer : Behaviour, IArcherStats
     /// </summary>
     public void Shoot(ARCHER_FIRE_ARROWS numberArrow, ARCHER_ABILITY ability)
     {
-        if (!isAvailable || Camera.Main is not { } camera)
+        if (isAvailable && Camera.Main is { } camera)
+            ShootAt(camera.ScreenToWorld(Input.MousePosition), numberArrow, ability);
+    }
+
+    /// <summary>The manual shot at a world point, refused while reloading and, with <see cref="onlyShootTargetInFront"/>, toward the archer's back.</summary>
+    public void ShootAt(Vector2 touched, ARCHER_FIRE_ARROWS numberArrow, ARCHER_ABILITY ability)
+    {
+        if (!isAvailable)
             return;
-        var touched = camera.ScreenToWorld(Input.MousePosition);
         isTargetRight = touched.X > Transform.Position.X;
         if (onlyShootTargetInFront && isTargetRight != isFacingRight)
             return;
