@@ -43,12 +43,13 @@ public sealed record LaunchOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(environment);
+        // Asking for help always gets it, whatever else the line holds.
+        if (args.Any(a => a is "--help" or "-h"))
+            return new LaunchOptions { DataDir = DefaultDataDir(environment), Help = true };
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg is "--help" or "-h")
-                return new LaunchOptions { DataDir = DefaultDataDir(environment), Help = true };
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
                 throw new LaunchOptionsException($"unexpected argument \"{arg}\"");
             string name = arg;

@@ -59,14 +59,15 @@ public sealed class WindowHost(string title)
 
     private int RunWindow()
     {
+        if (DisplayCheck.WhyNoDisplay() is { } reason)
+            throw new InvalidOperationException($"cannot open a window: {reason}; run with --headless on a machine without a display");
         Application.IsHeadless = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(VirtualScreen.Width, VirtualScreen.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "unset";
-            throw new InvalidOperationException($"could not open a window (DISPLAY is {display}); run with --headless on a machine without a display");
+            throw new InvalidOperationException("the window system refused to open a window; run with --headless on a machine without a display");
         }
         WindowRenderer? renderer = null;
         try

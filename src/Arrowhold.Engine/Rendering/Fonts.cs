@@ -22,6 +22,7 @@ public static class Fonts
     private static FontFace? japanese;
     private static FontFace? korean;
     private static string? fontDirectory;
+    private static string? loadedForAssets;
 
     /// <summary>The folder the faces are read from: fonts/ under <see cref="Application.AssetsPath"/> unless set.</summary>
     public static string FontDirectory
@@ -92,6 +93,7 @@ public static class Fonts
 
     private static bool Covered(int codepoint, TextScript script)
     {
+        ReloadIfMoved();
         if (IsControl(codepoint))
             return true;
         return script switch
@@ -284,13 +286,28 @@ public static class Fonts
 
     private static (FontFace Face, FontFace Other) Faces(TextScript script)
     {
+        ReloadIfMoved();
         if (script == TextScript.Auto)
             script = RenderPipeline.Current.DefaultScript;
         return script == TextScript.Korean ? (Korean, Japanese) : (Japanese, Korean);
     }
 
-    private static FontFace Japanese => japanese ??= new FontFace("Japanese", Path.Combine(FontDirectory, JapaneseFileName));
-    private static FontFace Korean => korean ??= new FontFace("Korean", Path.Combine(FontDirectory, KoreanFileName));
+    /// <summary>The faces follow <see cref="Application.AssetsPath"/> when it changes (a test, a tool pointing elsewhere).</summary>
+    private static void ReloadIfMoved()
+    {
+        if (fontDirectory is null && (japanese is not null || korean is not null) && !ReferenceEquals(loadedForAssets, Application.AssetsPath))
+            Unload();
+    }
+
+    private static FontFace Japanese => japanese ??= Load("Japanese", JapaneseFileName);
+    private static FontFace Korean => korean ??= Load("Korean", KoreanFileName);
+
+    private static FontFace Load(string name, string file)
+    {
+        ReloadIfMoved();
+        loadedForAssets = Application.AssetsPath;
+        return new FontFace(name, Path.Combine(FontDirectory, file));
+    }
 
     /// <summary>Atlas pages of both faces, for tests and diagnostics.</summary>
     internal static IReadOnlyList<Texture> AtlasPages(TextScript script)

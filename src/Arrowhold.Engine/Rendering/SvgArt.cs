@@ -101,10 +101,24 @@ public static class SvgArt
         if (picture is null)
             throw new InvalidDataException($"art file {path} is not a readable SVG: it holds no drawing");
         var cull = picture.CullRect;
-        if (!(cull.Width > 0f) || !(cull.Height > 0f))
+        if (!HasOwnSize(svg.SourceDocument) || !(cull.Width > 0f) || !(cull.Height > 0f))
+        {
+            svg.Dispose();
             throw new InvalidDataException($"art file {path} is not a usable SVG: it has no width and height (give it a viewBox)");
+        }
         // The SKSvg owns the picture, so the cache keeps both.
         return new SvgPicture(svg, picture, cull.Left, cull.Top, cull.Width, cull.Height);
+    }
+
+    /// <summary>Art must say how large it is: a viewBox, or a width and height in absolute units.</summary>
+    private static bool HasOwnSize(Svg.SvgDocument? doc)
+    {
+        if (doc is null)
+            return false;
+        if (doc.ViewBox.Width > 0f && doc.ViewBox.Height > 0f)
+            return true;
+        return doc.Width.Type != Svg.SvgUnitType.Percentage && doc.Height.Type != Svg.SvgUnitType.Percentage
+            && doc.Width.Value > 0f && doc.Height.Value > 0f;
     }
 
     private static Texture Rasterise(string path, int width, int height)

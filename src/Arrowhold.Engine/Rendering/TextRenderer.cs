@@ -25,10 +25,10 @@ public sealed class TextRenderer : Renderer
     public TextScript Script { get; set; } = TextScript.Auto;
     public Color OutlineColor { get; set; } = Color.Black;
 
-    /// <summary>Width of the outline in world units; 0 draws none.</summary>
+    /// <summary>Width of the outline in world units (times the object's scale, like the size); 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
-    private float ScaledSize => Size * MathF.Abs(Transform.LossyScale.Y);
+    private float Scale => MathF.Abs(Transform.LossyScale.Y);
 
     public override WorldBounds Bounds
     {
@@ -39,14 +39,14 @@ public sealed class TextRenderer : Renderer
             // Block works in screen pixels with y down; turn it into world units with y up.
             var p = Transform.Position;
             var worldMin = new Vector2(p.X + min.X / ppu, p.Y - (min.Y + size.Y) / ppu);
-            return new WorldBounds(worldMin, worldMin + size / ppu).Expand(Math.Max(OutlineWidth, 0f));
+            return new WorldBounds(worldMin, worldMin + size / ppu).Expand(Math.Max(OutlineWidth * Scale, 0f));
         }
     }
 
     /// <summary>The text block's top-left offset from the anchor point and its size, in pixels.</summary>
     private (Vector2 TopLeft, Vector2 Size) Block(float ppu)
     {
-        float px = ScaledSize * ppu;
+        float px = Size * Scale * ppu;
         var size = text.Length == 0 ? Vector2.Zero : Fonts.Measure(text, px, Script);
         float x = Alignment switch { TextAlignment.Center => -size.X / 2f, TextAlignment.Right => -size.X, _ => 0f };
         float y = VerticalAlignment switch { TextVerticalAlignment.Middle => -size.Y / 2f, TextVerticalAlignment.Bottom => -size.Y, _ => 0f };
@@ -60,7 +60,8 @@ public sealed class TextRenderer : Renderer
         float ppu = camera.PixelsPerUnit;
         var (topLeft, _) = Block(ppu);
         var anchor = camera.WorldToScreen(Transform.Position);
-        list.Text(text, anchor + topLeft, ScaledSize * ppu, Color, OutlineColor.WithAlpha(OutlineColor.Af * Color.Af),
-            OutlineWidth * ppu, Script, Alignment);
+        float scale = Scale;
+        list.Text(text, anchor + topLeft, Size * scale * ppu, Color, OutlineColor.WithAlpha(OutlineColor.Af * Color.Af),
+            OutlineWidth * scale * ppu, Script, Alignment);
     }
 }
