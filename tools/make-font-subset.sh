@@ -29,12 +29,12 @@ if command -v fc-scan >/dev/null; then
   done
 fi
 
-# Blocks every language of the game may need: printable ASCII, Latin-1 and Latin Extended-A,
+# Blocks every language of the game may need: printable ASCII, Latin-1 and Latin Extended-A, Greek,
 # Cyrillic, general punctuation, currency, letter-like symbols and number forms, arrows,
 # mathematical operators, circled numbers, geometric shapes, miscellaneous symbols and
 # dingbats, CJK punctuation, all Hiragana and Katakana, Hangul compatibility jamo and the
 # full-width forms.
-unicodes="20-7E,A0-FF,100-17F,400-4FF,2000-206F,20A0-20BF,2100-214F,2150-218F,2190-21FF,2200-22FF,2460-24FF,25A0-25FF,2600-26FF,2700-27BF,3000-303F,3040-309F,30A0-30FF,3130-318F,FF01-FF60,FFE0-FFE6"
+unicodes="20-7E,A0-FF,100-17F,370-3FF,400-4FF,2000-206F,20A0-20BF,2100-214F,2150-218F,2190-21FF,2200-22FF,2460-24FF,25A0-25FF,2600-26FF,2700-27BF,3000-303F,3040-309F,30A0-30FF,3130-318F,FF01-FF60,FFE0-FFE6"
 
 text=$(mktemp)
 trap 'rm -f "$text"' EXIT
@@ -53,7 +53,7 @@ for script in JP KR; do
   target="$out/ArrowholdSans-$script.otf"
   hb-subset --face-index="${faces[$script]}" \
     --unicodes="$unicodes" --text-file="$text" \
-    --notdef-outline --no-hinting --desubroutinize \
+    --notdef-outline --no-hinting \
     --layout-features='' \
     --output-file="$target" "$ttc"
   echo "$target: $(stat -c %s "$target") bytes"

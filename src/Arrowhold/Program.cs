@@ -13,6 +13,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // A failure on a worker thread ends the process too; it must leave a readable line behind.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Log.Error($"Arrowhold stopped after an unexpected error on a worker thread: {e.ExceptionObject}");
         LaunchOptions options;
         try
         {

@@ -39,7 +39,7 @@ public static class GameApp
         });
         Shape("Arrow", ShapeKind.Polyline, Vector2.Zero, Color.FromHex("#F2E8D5"), r =>
         {
-            r.Points = [new(-5f, -0.6f), new(-1f, 0.6f), new(3f, -0.2f), new(4.6f, -1.4f)];
+            r.Points = [new(-6.4f, 3.1f), new(-4.6f, 3.8f), new(-2.8f, 3.9f), new(-1.2f, 3.5f)];
             r.Thickness = 0.06f;
         });
 

@@ -74,6 +74,7 @@ public sealed class FontsTests
     [InlineData('A', true)]
     [InlineData('é', true)]
     [InlineData('Ж', true)]
+    [InlineData('Ω', true)]
     [InlineData('한', true)]
     [InlineData('ア', true)]
     [InlineData('★', true)]
