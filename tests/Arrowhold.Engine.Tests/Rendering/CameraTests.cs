@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine.Rendering;
 
-namespace Arrowhold.Engine.Tests.Rendering;
+namespace Arrowhold.Engine.Tests.Render;
 
 public sealed class CameraTests
 {

@@ -1,4 +1,5 @@
-namespace Arrowhold.Engine.Tests.Rendering;
+// Not "...Tests.Rendering": that would hide Arrowhold.Engine.Rendering from tests that write "Rendering.Color".
+namespace Arrowhold.Engine.Tests.Render;
 
 /// <summary>A scratch folder for art files a test writes, removed afterwards.</summary>
 public sealed class RenderTestFiles : IDisposable

@@ -1,4 +1,4 @@
-namespace Arrowhold.Engine.Tests.Rendering;
+namespace Arrowhold.Engine.Tests.Render;
 
 /// <summary>
 /// A test that opens a real window. Without a display it is skipped, unless

@@ -4,7 +4,7 @@ using Arrowhold.Engine.Rendering;
 using SkiaSharp;
 using Xunit.Abstractions;
 
-namespace Arrowhold.Engine.Tests.Rendering;
+namespace Arrowhold.Engine.Tests.Render;
 
 /// <summary>
 /// Opens the real window once (raylib allows one per process), draws shapes, SVG sprites, clipped
