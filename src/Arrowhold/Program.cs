@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold;
@@ -17,6 +18,8 @@ public static class Program
         // A failure on a worker thread ends the process too; it must leave a readable line behind.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error($"Arrowhold stopped after an unexpected error on a worker thread: {e.ExceptionObject}");
+        if (args.Length > 0 && args[0] == BenchCommand.Name)
+            return BenchCommand.Run(args[1..], Console.Out);
         LaunchOptions options;
         try
         {
@@ -32,6 +35,9 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine();
+            Console.WriteLine("Commands:");
+            Console.WriteLine($"  {BenchCommand.Name,-17}  {BenchCommand.Summary} ({BenchCommand.Name} --help)");
             return ExitOk;
         }
 

@@ -90,6 +90,8 @@ public sealed class ArrowProjectile : Projectile, IListener, ICanTakeDamage
     private Transform? head;
     private Sprite? templateImage;
     private bool flightOver;
+    private bool turnPending;
+    private float heading;
     private bool putAwayPending;
     private float putAwayAt;
 
@@ -110,6 +112,7 @@ public sealed class ArrowProjectile : Projectile, IListener, ICanTakeDamage
     protected override void OnEnable()
     {
         isHit = false;
+        turnPending = false;
         flightOver = false;
         putAwayPending = false;
         timeToLiveCounter = timeToLive;
@@ -165,11 +168,15 @@ public sealed class ArrowProjectile : Projectile, IListener, ICanTakeDamage
         var position = Position2D;
         var travelled = position - oldPos;
         if (travelled != Vector2.Zero)
-            Transform.EulerAngles = new Vector3(0f, 0f, Player_Archer.Vector2ToAngle(travelled));
+        {
+            heading = Player_Archer.Vector2ToAngle(travelled);
+            turnPending = true;
+        }
         var hit = Physics2D.Linecast(oldPos, position, LayerCollision);
         if (hit)
         {
             isHit = true;
+            Turn();
             Hit(hit);
             return;
         }
@@ -180,6 +187,20 @@ public sealed class ArrowProjectile : Projectile, IListener, ICanTakeDamage
             flightOver = true;
             DestroyProjectile(0f);
         }
+    }
+
+    /// <summary>
+    /// Turns the arrow along the path it flew this frame. Done after every arrow has checked its path,
+    /// so one arrow turning does not make the next one's check bring the whole physics world up to date.
+    /// </summary>
+    protected override void LateUpdate() => Turn();
+
+    private void Turn()
+    {
+        if (!turnPending)
+            return;
+        turnPending = false;
+        Transform.EulerAngles = new Vector3(0f, 0f, heading);
     }
 
     /// <summary>Puts the tip on the hit point and lets what was struck decide the arrow's fate.</summary>

@@ -13,6 +13,9 @@ internal static class FloatingLabel
     /// <summary>The default style; an empty key asks for it.</summary>
     public const string DefaultStyle = "";
 
+    /// <summary>True when something shows the labels, so a caller may skip making one.</summary>
+    public static bool Shown => ProgressLinks.ShowFloatingText is not null;
+
     public static void Show(string label, Color color, Vector3 position) =>
         ProgressLinks.ShowFloatingText?.Invoke(label, DefaultStyle, color, position);
 }

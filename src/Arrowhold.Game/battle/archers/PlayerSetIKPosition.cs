@@ -11,8 +11,11 @@ namespace Arrowhold.Game.Battle;
 /// </summary>
 public sealed class PlayerSetIKPosition : Behaviour, IPoseModifier
 {
+    /// <summary>Name of the aim bone unless the archer names another.</summary>
+    public const string DefaultBoneName = "aim";
+
     /// <summary>Name of the bone placed at the aim point.</summary>
-    public string boneName = "aim";
+    public string boneName = DefaultBoneName;
 
     /// <summary>That bone, found when the component starts.</summary>
     public Bone? bone;

@@ -21,6 +21,9 @@ public sealed partial class Player_Archer : Behaviour, IArcherStats
     public const string LoadingBool = "isLoading";
     public const string VictoryBool = "victory";
 
+    /// <summary>Name of the fire bone unless the archer names another.</summary>
+    public const string DefaultFireBone = "fire";
+
     /// <summary>The aim pose.</summary>
     public PlayerSetIKPosition? playerSetIKPosition;
 
@@ -57,7 +60,7 @@ public sealed partial class Player_Archer : Behaviour, IArcherStats
     public WeaponEffect weaponEffect = new();
 
     /// <summary>Name of the bone arrows start from.</summary>
-    public string fireBone = "fire";
+    public string fireBone = DefaultFireBone;
 
     /// <summary>That bone, found when the archer starts.</summary>
     public Bone? fireBoneBone;

@@ -101,7 +101,8 @@ public sealed class TheFortrest : Behaviour, ICanTakeDamage
         currentHealth -= damage;
         FortressLinks.UpdateHealthbar?.Invoke(currentHealth, maxHealth);
         var textAt = (gobDamagePosition ? gobDamagePosition!.Transform.Position : Transform.Position) + new Vector3(0f, 0f, -0.2f);
-        FloatingLabel.Show(string.Format(CultureInfo.InvariantCulture, "-{0}", damage), DamageTextColor, textAt);
+        if (FloatingLabel.Shown)
+            FloatingLabel.Show(string.Format(CultureInfo.InvariantCulture, "-{0}", damage), DamageTextColor, textAt);
         messageCounter++;
         if (messageCounter >= NextMessageCounter)
         {
