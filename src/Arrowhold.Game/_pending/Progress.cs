@@ -21,7 +21,3 @@ namespace Arrowhold.Engine.Rendering
 {
     public sealed class Camera : Behaviour { public static Camera? Main { get; set; } public System.Numerics.Vector2 ScreenToWorld(System.Numerics.Vector2 p) => p; }
 }
-namespace Arrowhold.Engine
-{
-    public static class Physics2D { public static Collider2D? OverlapPoint(System.Numerics.Vector2 p) => null; }
-}
