@@ -8,6 +8,7 @@ namespace Arrowhold.Game.Battle
     {
         public static ZREnemySpawnManager? Instance { get; set; }
         public Arrowhold.Game.Enemies.Enemy? selectedTargetEnemy;
+        public List<Arrowhold.Game.Enemies.Enemy> spawnedEnemies = [];
         protected override void Start() => Instance = this;
     }
 }
