@@ -1,6 +1,6 @@
 namespace Arrowhold.Game.Enemies;
 
-// The animator: parameters by name, and the events of the attack clips that land the blows.
+// The events of the attack clips that land the blows.
 public partial class SmartEnemyGrounded
 {
     /// <summary>Seconds after a minion call until attacks are considered again.</summary>
@@ -19,17 +19,6 @@ public partial class SmartEnemyGrounded
         anim.OnEvent("AnimThrow", AnimThrow);
         anim.OnEvent("AnimShoot", AnimShoot);
         anim.OnEvent("AnimCallMinion", AnimCallMinion);
-    }
-
-    public void AnimSetTrigger(string name) => anim?.SetTrigger(name);
-
-    public void AnimSetFloat(string name, float value) => anim?.SetFloat(name, value);
-
-    /// <summary>Passes on only the two bools the enemy's animator is known to have.</summary>
-    public void AnimSetBool(string name, bool value)
-    {
-        if ((name == "isRunning" && isAbleAnimIsRunning) || (name == "isStunning" && isAbleAnimIsStunning))
-            anim?.SetBool(name, value);
     }
 
     /// <summary>The swing reaches the fortress: the melee damage zone goes live.</summary>
