@@ -6,10 +6,7 @@ public partial class SmartEnemyGrounded
     /// <summary>Seconds after a minion call until attacks are considered again.</summary>
     public const float CallMinionRest = 2f;
 
-    /// <summary>The events the enemy's clips raise, by name.</summary>
-    public static readonly IReadOnlyList<string> AnimationEvents =
-        ["AnimMeleeAttackStart", "AnimMeleeAttackEnd", "AnimThrow", "AnimShoot", "AnimCallMinion"];
-
+    /// <summary>The clips raise these events by the names of the operations they call.</summary>
     private void BindAnimationEvents()
     {
         if (anim is null)

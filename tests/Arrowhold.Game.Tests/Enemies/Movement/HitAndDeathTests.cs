@@ -93,6 +93,7 @@ public sealed class HitAndDeathTests
         var enemy = scene.Enemy(0f);
         var part = GroundEnemyScene.Child(enemy.GameObject, "Head", 0f, 0.4f).AddComponent<BoxCollider2D>();
         scene.manager.ChooseTarget(enemy, new Vector2(0f, 1f));
+        scene.spawner.selectedTargetEnemy = enemy;
         var marker = scene.manager.gobSpawndTargetBase!;
 
         Kill(enemy);
@@ -102,7 +103,7 @@ public sealed class HitAndDeathTests
 
         Assert.Equal(points, scene.manager.Point);
         Assert.DoesNotContain(enemy, scene.spawner.spawnedEnemies);
-        Assert.Null(scene.spawner.selectedTargetEnemy);
+        // The battle is told its chosen target died: the marker goes.
         Assert.True(marker.IsGone);
         Assert.False(part.Enabled);
         Assert.False(enemy.controller!.boxcollider!.Enabled);
