@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Arrowhold.Game.Battle;
 
 /// <summary>
-/// What an automatic archer reads off an enemy to shoot at it: the point the enemy will be at one
-/// movement step from now, and how fast it moves. An enemy without it is aimed at where it stands.
+/// What an automatic archer reads off an enemy other than a ground enemy (which publishes its
+/// <see cref="Enemies.SmartEnemyGrounded.expectPosition"/> and velocity) to shoot at it: the point
+/// it will be at one movement step from now, and how fast it moves. An enemy with neither is aimed
+/// at where it stands.
 /// </summary>
 public interface IArcherTarget
 {

@@ -39,7 +39,7 @@ public sealed class ZRArcherController : Behaviour
     public float judgeTimeMin = 0.5f;
     public float judgeTimeMax = 1.3f;
 
-    /// <summary>Target of the last aiming tick.</summary>
+    /// <summary>Target of the last aiming tick (a ground enemy in a battle).</summary>
     public Enemy? targetEnemy;
 
     /// <summary>The running aiming loop.</summary>
@@ -187,13 +187,25 @@ public sealed class ZRArcherController : Behaviour
     /// <summary>An enemy's predicted aim point; one that does not publish it is aimed at where it stands.</summary>
     public static Vector3 ExpectPosition(Enemy enemy)
     {
-        if (enemy is IArcherTarget target)
-            return target.ExpectPosition;
-        var p = enemy.Transform.Position;
-        return new Vector3(p.X, p.Y, p.Y);
+        switch (enemy)
+        {
+            case SmartEnemyGrounded grounded:
+                return grounded.expectPosition;
+            case IArcherTarget target:
+                return target.ExpectPosition;
+            default:
+                var p = enemy.Transform.Position;
+                return new Vector3(p.X, p.Y, p.Y);
+        }
     }
 
-    public static Vector3 Velocity(Enemy enemy) => enemy is IArcherTarget target ? target.Velocity : Vector3.Zero;
+    /// <summary>An enemy's velocity, zero for one that does not publish it.</summary>
+    public static Vector3 Velocity(Enemy enemy) => enemy switch
+    {
+        SmartEnemyGrounded grounded => grounded.velocity,
+        IArcherTarget target => target.Velocity,
+        _ => Vector3.Zero,
+    };
 
     /// <summary>Orders the shared field list nearest first, in place and without allocating; enemies already gone go last.</summary>
     private void SortByDistance(List<Enemy> enemies, Vector3 from)

@@ -51,6 +51,23 @@ public sealed class AimingTickTests
         Assert.False(archer.isAvailable && archer.coCheckTarget is null);
     }
 
+    [Fact]
+    public void A_walking_ground_enemy_is_shot_where_it_will_be_and_led_by_its_speed()
+    {
+        var battle = new Enemies.Movement.GroundEnemyScene();
+        var enemy = battle.Enemy(x: 6f);
+        Engine.Engine.RunFor(0.5f);
+        var archer = ArcherScene.NewArcher(new ArcherDetail { fAccurate = 100f }, new Vector3(-6f, 3f, 0f), automatic: true);
+        archer.zrArcherController!.firstStart = false;
+        Assert.True(enemy.velocity.X < -1f, $"{enemy.velocity}");
+
+        archer.zrArcherController.Judge();
+
+        Assert.Same(enemy, archer.zrArcherController.targetEnemy);
+        var expected = enemy.expectPosition + new Vector3(enemy.velocity.X * 0.45f, 0f, 0f);
+        Assert.True(Vector3.Distance(expected, AimedAt(archer)) < 1e-4f, $"{AimedAt(archer)} against {expected}");
+    }
+
     [Theory]
     [InlineData(3.9f, 3.9f)]
     [InlineData(4f, 3.1f)]
