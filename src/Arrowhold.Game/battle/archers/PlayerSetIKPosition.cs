@@ -27,6 +27,9 @@ public sealed class PlayerSetIKPosition : Behaviour, IPoseModifier
     {
         var skeleton = GetComponent<Skeleton>() ?? GetComponentInChildren<Skeleton>(true);
         bone = skeleton?.FindBone(boneName);
+        // Until the first shot the bow stays where the rest pose holds it.
+        if (bone && targetPosition == Vector3.Zero)
+            targetPosition = bone!.Transform.LocalPosition;
     }
 
     /// <summary>Aims at a world point: the aim bone goes to the point's offset from the archer.</summary>
