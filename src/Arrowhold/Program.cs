@@ -3,6 +3,7 @@ using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Archers;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold;
@@ -19,7 +20,10 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error($"Arrowhold stopped after an unexpected error on a worker thread: {e.ExceptionObject}");
         if (args.Length > 0 && args[0] == BenchCommand.Name)
+        {
+            ArcherTemplates.Register(ArcheryRange.ArrowLayers());
             return BenchCommand.Run(args[1..], Console.Out);
+        }
         LaunchOptions options;
         try
         {

@@ -280,25 +280,32 @@ public sealed class Animator : Behaviour
         current = next;
     }
 
+    // Indexed loops: a foreach over the read-only lists would box an enumerator every frame.
     private AnimatorTransition? FindTransition()
     {
-        foreach (var t in controller.AnyStateTransitions)
+        var any = controller.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if ((t.Destination != current!.State || t.CanTransitionToSelf) && Holds(t))
                 return t;
-        foreach (var t in current!.State.Transitions)
-            if (Holds(t))
-                return t;
+        }
+        var own = current!.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i]))
+                return own[i];
         return null;
     }
 
     private bool Holds(AnimatorTransition t)
     {
-        if (t.Conditions.Count == 0 && !t.HasExitTime)
+        var conditions = t.Conditions;
+        if (conditions.Count == 0 && !t.HasExitTime)
             return false; // would fire every frame; a transition needs something to wait for
         if (t.HasExitTime && t.Source is not null && !ExitTimeReached(t.ExitTime))
             return false;
-        foreach (var c in t.Conditions)
-            if (Value(c.Parameter, null) is not { } v || !v.Holds(c))
+        for (int i = 0; i < conditions.Count; i++)
+            if (Value(conditions[i].Parameter, null) is not { } v || !v.Holds(conditions[i]))
                 return false;
         return true;
     }

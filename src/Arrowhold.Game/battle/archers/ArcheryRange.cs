@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.Content.Archers;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
@@ -61,11 +62,18 @@ public static class ArcheryRange
         fFreezeRate = 10f,
     };
 
-    /// <summary>Builds the range for <paramref name="stage"/> into the current scene and starts the battle.</summary>
+    /// <summary>Names the range's layers where the game has not, and gives the layers arrows strike: hit-boxes and ground.</summary>
+    public static LayerMask ArrowLayers() => new((1 << Layer(9, BodyPartLayer)) | (1 << Layer(10, GroundLayer)));
+
+    /// <summary>
+    /// Builds the range for <paramref name="stage"/> into the current scene and starts the battle. The
+    /// archers are the "Archer/1" … "Archer/7" templates with their arrows when those are registered,
+    /// else bare archers with the same skeleton, aim and animator parameters.
+    /// </summary>
     public static void Build(int stage)
     {
+        var arrowLayers = ArrowLayers();
         int enemy = Layer(8, EnemyLayer), bodyPart = Layer(9, BodyPartLayer), ground = Layer(10, GroundLayer);
-        var arrowLayers = new LayerMask((1 << bodyPart) | (1 << ground));
         GameManager manager;
         using (Arrowhold.Engine.Engine.Build())
         {
@@ -93,6 +101,13 @@ public static class ArcheryRange
         }
         Arrowhold.Engine.Engine.Run(1);
         manager.StartGame();
+    }
+
+    private static GameObject Instantiate(Template template, Vector3 at)
+    {
+        var go = EngineObject.Instantiate(template);
+        go.Transform.Position = at;
+        return go;
     }
 
     private static int Layer(int index, string name)
@@ -134,8 +149,15 @@ public static class ArcheryRange
     /// <summary>An archer standing on the battlement, its bow arm kept turned toward the aim bone.</summary>
     private static Player_Archer NewArcher(int slot, Template arrow)
     {
+        var at = new Vector3(LeftEdge + 0.4f + slot * 0.42f, ArcherFeetY, 3f - slot * 0.1f);
+        if (Resources.Load(ArcherTemplates.NameOf(slot)) is { } template
+            && Instantiate(template, at).GetComponent<Player_Archer>() is { } made)
+        {
+            made.m_archerDetail = UpgradedArcher(slot);
+            return made;
+        }
         var go = new GameObject("Archer" + (slot + 1));
-        go.Transform.Position = new Vector3(LeftEdge + 0.4f + slot * 0.42f, ArcherFeetY, 3f - slot * 0.01f);
+        go.Transform.Position = at;
         var skeleton = go.AddComponent<Skeleton>();
         skeleton.AddBone("body", null, new Vector2(0f, 0.32f));
         skeleton.AddBone("arm_bow", "body", new Vector2(-0.02f, 0.28f));

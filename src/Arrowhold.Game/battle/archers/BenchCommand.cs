@@ -80,7 +80,10 @@ public static class BenchCommand
         return Success;
     }
 
-    /// <summary>Builds the stage's battle and measures it. The engine is reset before and after; preferences stay in memory.</summary>
+    /// <summary>
+    /// Builds the stage's battle and measures it. The engine is reset before and after (registered
+    /// scenes and templates stay); preferences stay in memory.
+    /// </summary>
     public static Result Measure(int stage, BattleBuilder build, float warmUpSeconds, float seconds)
     {
         ArgumentNullException.ThrowIfNull(build);
@@ -88,7 +91,7 @@ public static class BenchCommand
         Log.Quiet = true;
         try
         {
-            Engine.Engine.Reset(forgetContent: true);
+            Engine.Engine.Reset();
             PlayerPrefs.UseInMemory();
             Application.IsHeadless = true;
             Rand.InitState(stage);
@@ -118,7 +121,7 @@ public static class BenchCommand
         }
         finally
         {
-            Engine.Engine.Reset(forgetContent: true);
+            Engine.Engine.Reset();
             Log.Quiet = quiet;
         }
     }
