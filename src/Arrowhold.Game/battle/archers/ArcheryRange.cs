@@ -110,13 +110,22 @@ public static class ArcheryRange
         return go;
     }
 
-    private static int Layer(int index, string name)
+    /// <summary>The layer of that name; named at <paramref name="preferred"/>, or the next free index, when the game has not.</summary>
+    private static int Layer(int preferred, string name)
     {
         int existing = Layers.NameToLayer(name);
         if (existing >= 0)
             return existing;
-        Layers.Define(index, name);
-        return index;
+        for (int i = 0; i < 32; i++)
+        {
+            int index = (preferred + i) % 32;
+            if (index >= 8 && Layers.LayerToName(index).Length == 0)
+            {
+                Layers.Define(index, name);
+                return index;
+            }
+        }
+        throw new InvalidOperationException($"no free layer is left for \"{name}\"");
     }
 
     private static TheFortrest NewFortress()

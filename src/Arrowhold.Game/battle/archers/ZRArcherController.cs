@@ -132,7 +132,7 @@ public sealed class ZRArcherController : Behaviour
     /// </summary>
     public void Judge()
     {
-        if (isPause || !playerArcher || (ZRGameManager.Instance?.isTouching ?? false))
+        if (isPause || !playerArcher || ((registry ? registry : ZRGameManager.Instance)?.isTouching ?? false))
             return;
         var spawner = ZREnemySpawnManager.Instance;
         if (spawner is null || spawner.spawnedEnemies.Count == 0)
