@@ -1,22 +1,95 @@
-namespace Arrowhold.Game.Progress;
+// Stand-ins for the branches this one builds on, until they join it; removed at those merges.
+using System.Numerics;
+using Arrowhold.Engine;
 
-// Stand-in for the enemy table's row until the balance tables join this branch; removed at that merge.
-public sealed class EnemiesRow
+namespace Arrowhold.Game.Progress
 {
-    public string _Name = "";
-    public string _TemplateName = "";
-    public int _Unique;
-    public int _IgnoreTotalCountRate;
-    public int _GotCoinMin;
-    public int _GotCoinMax;
-    public int _numberEnemy;
-    public float _delayNextEnemy;
-    public int _minLevel;
-    public int _spawnMemberMin;
-    public int _spawnMemberMax;
-    public int _lifeRate;
-    public int _isBoss;
-    public float _speedRatePerLevel;
-    public float _fPossibleGroup;
-    public int _iMaxGroupRate;
+    public sealed class EnemiesRow
+    {
+        public string _Name = "";
+        public string _TemplateName = "";
+        public int _Unique;
+        public int _IgnoreTotalCountRate;
+        public int _GotCoinMin;
+        public int _GotCoinMax;
+        public int _numberEnemy;
+        public float _delayNextEnemy;
+        public int _minLevel;
+        public int _spawnMemberMin;
+        public int _spawnMemberMax;
+        public int _lifeRate;
+        public int _isBoss;
+        public float _speedRatePerLevel;
+        public float _fPossibleGroup;
+        public int _iMaxGroupRate;
+    }
+
+    public interface IEnemyCatalogue
+    {
+        void AddEnemyKind(EnemiesRow row, Template? enemy);
+    }
+
+    public sealed class ZRSaveInfo { public int InfinityLevelPass = 1; }
+
+    public sealed class ZRSaveController : Behaviour
+    {
+        public static ZRSaveController? Instance { get; set; }
+        public ZRSaveInfo saveInfo = new();
+        public int saves;
+        public void Save() => saves++;
+    }
+
+    public static class GlobalValue
+    {
+        public static bool isInfinity;
+    }
+}
+
+namespace Arrowhold.Game.Battle
+{
+    public interface IListener
+    {
+        void IPlay();
+        void ISuccess();
+        void IPause();
+        void IUnPause();
+        void IGameOver();
+        void IOnRespawn();
+        void IOnStopMovingOn();
+        void IOnStopMovingOff();
+    }
+
+    public sealed class GameManager : Behaviour
+    {
+        private static GameManager? instance;
+        public static GameManager? Instance => instance ? instance : null;
+        public int victories;
+        protected override void Start() => instance = this;
+        public void Victory() => victories++;
+    }
+}
+
+namespace Arrowhold.Game.Enemies
+{
+    public class Enemy : Behaviour
+    {
+        public int health = 100;
+        public Arrowhold.Game.Progress.EnemiesRow? dataEnemySpawn;
+        public int iDamageExtraRate;
+        public float fexSpeedRate = 1f;
+    }
+}
+
+namespace Arrowhold.Engine
+{
+    public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point)
+    {
+        public static implicit operator bool(RaycastHit2D hit) => hit.Collider is not null;
+    }
+
+    public static class Physics2D
+    {
+        public static Func<Vector2, Vector2, float, RaycastHit2D> Caster = (_, _, _) => default;
+        public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance) => Caster(origin, direction, distance);
+    }
 }
