@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
-using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Battle;

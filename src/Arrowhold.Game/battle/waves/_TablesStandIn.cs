@@ -4,31 +4,6 @@ using Arrowhold.Engine;
 
 namespace Arrowhold.Game.Progress
 {
-    public sealed class EnemiesRow
-    {
-        public string _Name = "";
-        public string _TemplateName = "";
-        public int _Unique;
-        public int _IgnoreTotalCountRate;
-        public int _GotCoinMin;
-        public int _GotCoinMax;
-        public int _numberEnemy;
-        public float _delayNextEnemy;
-        public int _minLevel;
-        public int _spawnMemberMin;
-        public int _spawnMemberMax;
-        public int _lifeRate;
-        public int _isBoss;
-        public float _speedRatePerLevel;
-        public float _fPossibleGroup;
-        public int _iMaxGroupRate;
-    }
-
-    public interface IEnemyCatalogue
-    {
-        void AddEnemyKind(EnemiesRow row, Template? enemy);
-    }
-
     public sealed class ZRSaveInfo { public int InfinityLevelPass = 1; }
 
     public sealed class ZRSaveController : Behaviour
@@ -69,7 +44,7 @@ namespace Arrowhold.Game.Battle
     }
 }
 
-namespace Arrowhold.Game.Enemies
+namespace Arrowhold.Game.Battle
 {
     public class Enemy : Behaviour
     {

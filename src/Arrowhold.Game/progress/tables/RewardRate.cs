@@ -1,0 +1,18 @@
+namespace Arrowhold.Game.Progress;
+
+/// <summary>The treasure-box kinds, from the five-minute box to the twelve-hour box.</summary>
+public sealed class RewardRate : SpreadsheetTable<RewardRateRow, RewardRate.rowIds>
+{
+    public enum rowIds
+    {
+        MIN5,
+        MIN30,
+        HOUR3,
+        HOUR6,
+        HOUR12,
+    }
+
+    /// <summary>A slot stores the box kind's <c>_Unique</c> and later finds the box by row index with it.</summary>
+    protected override string? CheckRow(RewardRateRow row, int index, IReadOnlyList<RewardRateRow> rows) =>
+        row._Unique == index ? null : $"_Unique is {row._Unique}; a box kind's number must equal its row index {index}.";
+}
