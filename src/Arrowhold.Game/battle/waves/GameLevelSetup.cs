@@ -44,7 +44,8 @@ public sealed class GameLevelSetup : Behaviour
         }
     }
 
-    protected override void Start()
+    // Taken over on waking, so a spawner starting in the same frame already finds the newest setup.
+    protected override void Awake()
     {
         instance = this;
         DontDestroyOnLoad(GameObject);

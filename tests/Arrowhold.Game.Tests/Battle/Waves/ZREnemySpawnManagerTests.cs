@@ -1,0 +1,101 @@
+using System.Numerics;
+using Arrowhold.Engine;
+using Arrowhold.Game.Battle;
+using Arrowhold.Game.Progress;
+
+namespace Arrowhold.Game.Tests.Battle.Waves;
+
+public sealed class ZREnemySpawnManagerTests : IDisposable
+{
+    private readonly WaveBattleFixture battle = new();
+
+    public void Dispose() => battle.Dispose();
+
+    private ZREnemySpawnManager Waves => battle.Waves;
+
+    [Fact]
+    public void The_data_manager_fills_the_catalogue_from_the_enemy_table()
+    {
+        Waves.EnemyWaves.Clear();
+        var pig = Resources.Load("Enemy/Pig");
+        ZRDataManager.Create(BalanceTables.DefaultFolder);
+        WaveBattleFixture.Frames(1);
+
+        Assert.Equal(Enum.GetNames<Arrowhold.Game.Progress.Enemies.rowIds>(), Waves.EnemyWaves.Select(e => e.name));
+        var entry = Waves.EnemyWaves[2];
+        var row = entry.enemytblrowData!;
+        Assert.Same(pig, entry.enemy);
+        Assert.Equal((row._minLevel, row._numberEnemy, row._spawnMemberMin, row._spawnMemberMax, (float)row._lifeRate, row._delayNextEnemy),
+            (entry.minLevel, entry.numberEnemy, entry.spawnMemberMin, entry.spawnMemberMax, entry.lifeRate, entry.rate));
+        Assert.Equal((3f, 0, 0, 1f, 50, 1f), (entry.wait, entry.extraLife, entry.extraDamageRate, entry.fSize, entry.maxSpawn, entry.fSpeedExRate));
+        Assert.Equal(Waves.EnemyWaves.Select(e => e.enemytblrowData!._isBoss != 0), Waves.EnemyWaves.Select(e => e.isBoss));
+    }
+
+    [Fact]
+    public void A_second_wave_manager_removes_itself_and_the_first_lives_on_across_scenes()
+    {
+        var second = new GameObject("second").AddComponent<ZREnemySpawnManager>();
+        WaveBattleFixture.Frames(1);
+        Assert.Same(Waves, ZREnemySpawnManager.Instance);
+        Assert.True(second.IsGone);
+        Assert.False(second.GameObject.IsGone);
+    }
+
+    [Theory]
+    [InlineData(1, 1u)]
+    [InlineData(400, 400u)]
+    [InlineData(2147483637, 2147483637u)]
+    [InlineData(2147483638, 1u)]
+    public void The_stage_seeds_the_generator(int stage, uint seed)
+    {
+        Waves.SetWaveLevel(stage);
+        Assert.Equal((stage, seed), (Waves.WaveLevel, Waves.SeedValue));
+        Assert.Equal(new WaveRandom(seed).Next(0, 1000), Waves.waveRandom.Next(0, 1000));
+    }
+
+    [Fact]
+    public void The_same_stage_generated_twice_in_a_run_is_the_same_wave()
+    {
+        Waves.SetWaveLevel(27);
+        string first = WaveFixtures.Describe(Waves.GetWavePlan());
+        Waves.SetWaveLevel(28);
+        Waves.GetWavePlan();
+        Waves.SetWaveLevel(27);
+        Assert.Equal(first, WaveFixtures.Describe(Waves.GetWavePlan()));
+    }
+
+    [Fact]
+    public void The_field_list_is_kept_in_order_from_left_to_right()
+    {
+        var enemies = new[] { 5f, -2f, 9f, 0.5f }.Select(x =>
+        {
+            var enemy = new GameObject("enemy").AddComponent<Enemy>();
+            enemy.Transform.Position = new Vector3(x, 0f, 0f);
+            return enemy;
+        }).ToList();
+        Waves.spawnedEnemies.AddRange(enemies);
+        WaveBattleFixture.Seconds(0.45f);
+        Assert.Equal([-2f, 0.5f, 5f, 9f], Waves.spawnedEnemies.Select(e => e.Transform.Position.X));
+
+        enemies[1].Transform.Position = new Vector3(20f, 0f, 0f);
+        EngineObject.Destroy(enemies[2].GameObject);
+        WaveBattleFixture.Seconds(0.45f);
+        Assert.Equal([0.5f, 5f, 20f], Waves.spawnedEnemies.Select(e => e.Transform.Position.X));
+    }
+
+    [Fact]
+    public void The_field_list_is_not_sorted_while_the_manager_is_disabled()
+    {
+        WaveBattleFixture.Frames(1);
+        Waves.Enabled = false;
+        var right = new GameObject("right").AddComponent<Enemy>();
+        right.Transform.Position = new Vector3(4f, 0f, 0f);
+        var left = new GameObject("left").AddComponent<Enemy>();
+        Waves.spawnedEnemies.AddRange([right, left]);
+        WaveBattleFixture.Seconds(1f);
+        Assert.Equal([right, left], Waves.spawnedEnemies);
+        Waves.Enabled = true;
+        WaveBattleFixture.Seconds(0.45f);
+        Assert.Equal([left, right], Waves.spawnedEnemies);
+    }
+}
