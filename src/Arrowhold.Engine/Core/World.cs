@@ -28,6 +28,12 @@ internal static class World
     public static Scene CreateScene(string name, bool makeActive)
     {
         var scene = new Scene(name);
+        // The placeholder that stands in while nothing is loaded goes once a real scene arrives.
+        if (ActiveScene.Name == EmptySceneName && ActiveScene.RootCount == 0)
+        {
+            scenes.Remove(ActiveScene);
+            makeActive = true;
+        }
         scenes.Add(scene);
         if (makeActive)
             ActiveScene = scene;

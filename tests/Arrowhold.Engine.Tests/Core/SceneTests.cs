@@ -32,6 +32,7 @@ public sealed class SceneTests
         Assert.True(kept);
         Assert.NotNull(GameObject.Find("manager"));
         Assert.Equal("Two", SceneManager.ActiveScene.Name);
+        Assert.Equal(["Two"], SceneManager.LoadedScenes.Select(s => s.Name));
     }
 
     [Fact]
