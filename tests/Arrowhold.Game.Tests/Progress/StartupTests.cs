@@ -1,0 +1,190 @@
+using System.Text.Json.Nodes;
+using Arrowhold.Engine.Storage;
+using Arrowhold.Game.Progress;
+
+namespace Arrowhold.Game.Tests.Progress;
+
+public sealed class StartupTests : ProgressFixture
+{
+    private static SaveStore Store() => new(ProgressSaveFile.FilePath, ProgressSaveFile.Password());
+
+    private string[] DamagedCopies() => Directory.GetFiles(DataFolder, ProgressSaveFile.FileName + ".damaged-*");
+
+    [Fact]
+    public void AFirstRunStartsFreshFromTheTemplateWithPaddedLists()
+    {
+        var controller = StartGame();
+
+        Assert.Same(controller.GameObject, ZRInitController.Instance!.saveController);
+        Assert.Single(Engine.EngineObject.FindObjectsOfType<ZRSaveController>());
+        Assert.Equal(8, controller.archers.Count);
+        Assert.Equal(8, controller.archersUpgradedStat.Count);
+        Assert.Equal(5f, controller.archers[7].fDamage);
+        Assert.Equal(1, controller.saveInfo.InfinityLevelPass);
+        Assert.Null(ZRInitController.PendingNotice);
+        Assert.False(File.Exists(ProgressSaveFile.FilePath)); // nothing to save until something changes
+        Assert.Contains("\"574608##\"", File.ReadAllText(ProgressSaveFile.SettingsPath)); // the password is a setting
+    }
+
+    [Fact]
+    public void ChangingCoinsOrStageWritesTheFileAtOnce()
+    {
+        var controller = StartGame();
+
+        controller.AddCoin(250);
+        Assert.Equal(250, ReadSaveFile().saveInfo!.money);
+
+        controller.SetLevel(12);
+        var saved = ReadSaveFile();
+        Assert.Equal(12, saved.saveInfo!.InfinityLevelPass);
+        Assert.Equal(4, saved.saveInfo.goldperminuate);
+    }
+
+    [Fact]
+    public void TheFileHoldsTheSevenMembersInOrder()
+    {
+        var controller = StartGame();
+        controller.AddCoin(1);
+
+        var entry = Store().Load<JsonObject>("PropertyName");
+
+        Assert.Equal(
+            ["archersOriginal", "earnArcherUpgradePoint", "archersUpgradedStat", "tresureInfo", "saveInfo", "timeRewardGoldPerMin", "iLastUserRank"],
+            entry.Select(p => p.Key));
+        Assert.Equal("money", ((JsonObject)entry["saveInfo"]!).First().Key);
+        Assert.Equal(24, ((JsonObject)entry["earnArcherUpgradePoint"]!).Count);
+    }
+
+    [Fact]
+    public void ASecondRunRestoresTheProgressAndTheLiveCoinBalance()
+    {
+        var first = StartGame();
+        first.AddCoin(321);
+        first.SetLevel(7);
+        first.archersUpgradedStat[2].fDamage = 10;
+        first.SetLastUserRank(900);
+        first.Save();
+
+        ResetEngine();
+        var second = StartGame();
+
+        Assert.NotSame(first, second);
+        Assert.Equal(321, ZRDataManager.Instance!.obscureCoin);
+        Assert.Equal(321, GlobalValue.SavedCoins);
+        Assert.Equal(7, second.saveInfo.InfinityLevelPass);
+        Assert.Equal(900, second.iLastUserRank);
+        Assert.Equal(14.5f, second.archers[2].fDamage);
+        Assert.True(File.Exists(Store().BackupPath)); // the file that loaded was backed up
+        Assert.Null(ZRInitController.PendingNotice);
+    }
+
+    [Fact]
+    public void ASaveBeforeTheCoinsReachTheLiveBalanceKeepsTheSavedCoins()
+    {
+        StartGame().AddCoin(80);
+        ResetEngine();
+        AddDataManager();
+        using (Engine.Engine.Build())
+            new Engine.GameObject("Init").AddComponent<ZRInitController>().gobInitSaveController = ControllerTemplate();
+        Engine.Engine.RunFor(0.15f); // loaded, but the controller has not yet restored the balance
+
+        ZRSaveController.Instance!.Save();
+
+        Assert.Equal(0, GlobalValue.SavedCoins);
+        Assert.Equal(80, ReadSaveFile().saveInfo!.money);
+        Engine.Engine.RunFor(0.3f);
+        Assert.Equal(80, GlobalValue.SavedCoins);
+    }
+
+    [Fact]
+    public void MembersMissingFromTheFileKeepTheTemplateValuesAndUnknownOnesAreSkipped()
+    {
+        Store().Save("PropertyName", new { saveInfo = new ZRSaveInfo { money = 40, InfinityLevelPass = 9 }, fromANewerVersion = 3 });
+
+        var controller = StartGame();
+
+        Assert.Equal(40, GlobalValue.SavedCoins);
+        Assert.Equal(9, controller.saveInfo.InfinityLevelPass);
+        Assert.Equal(5f, controller.archersOriginal[0].fDamage);
+        Assert.Equal(4, controller.tresureInfo.Count);
+    }
+
+    [Fact]
+    public void ADamagedFileWithAGoodBackupIsRestoredFromTheBackup()
+    {
+        StartGame().AddCoin(500);
+        ResetEngine();
+        StartGame().AddCoin(25); // this run backed up the 500-coin file, then saved 525
+        ResetEngine();
+        File.WriteAllBytes(ProgressSaveFile.FilePath, [1, 2, 3, 4, 5]);
+
+        StartGame();
+
+        Assert.Equal(500, GlobalValue.SavedCoins);
+        Assert.Equal("Save restored", ZRInitController.PendingNotice);
+        var kept = Assert.Single(DamagedCopies());
+        Assert.Equal([1, 2, 3, 4, 5], File.ReadAllBytes(kept));
+        Assert.Equal(500, ReadSaveFile().saveInfo!.money);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the backup is damaged too
+    public void ADamagedFileWithoutAGoodBackupIsKeptAsideAndAFreshGameBegins(bool damagedBackup)
+    {
+        File.WriteAllText(ProgressSaveFile.FilePath, "not a save file");
+        if (damagedBackup)
+            File.WriteAllText(ProgressSaveFile.FilePath + ".bak", "not a backup either");
+        var notices = new List<string>();
+        ZRInitController.NoticeRaised += notices.Add;
+        ZRSaveController controller;
+        try
+        {
+            controller = StartGame();
+        }
+        finally
+        {
+            ZRInitController.NoticeRaised -= notices.Add;
+        }
+
+        Assert.Equal(["Save damaged"], notices);
+        Assert.Equal("Save damaged", ZRInitController.TakePendingNotice());
+        Assert.Null(ZRInitController.PendingNotice);
+        Assert.Equal(0, GlobalValue.SavedCoins);
+        Assert.Equal(8, controller.archers.Count);
+        var kept = Assert.Single(DamagedCopies());
+        Assert.Equal("not a save file", File.ReadAllText(kept));
+        Assert.False(File.Exists(ProgressSaveFile.FilePath));
+
+        controller.AddCoin(3); // the fresh game saves normally
+        Assert.Equal(3, ReadSaveFile().saveInfo!.money);
+        Assert.Single(DamagedCopies());
+    }
+
+    [Fact]
+    public void AFileSealedWithAnotherPasswordCountsAsDamaged()
+    {
+        new SaveStore(ProgressSaveFile.FilePath, "another password", SaveStore.DefaultKeyDerivationIterations)
+            .Save("PropertyName", new ZRSaveControllerData { saveInfo = new ZRSaveInfo { money = 99 } });
+
+        StartGame();
+
+        Assert.Equal(0, GlobalValue.SavedCoins);
+        Assert.Equal("Save damaged", ZRInitController.PendingNotice);
+        Assert.Single(DamagedCopies());
+    }
+
+    [Fact]
+    public void ASecondStartUpComponentRemovesItself()
+    {
+        StartGame();
+        var first = ZRInitController.Instance;
+
+        var again = new Engine.GameObject("Init again").AddComponent<ZRInitController>();
+        Engine.Engine.RunFor(0.5f);
+
+        Assert.Same(first, ZRInitController.Instance);
+        Assert.True(again.IsGone);
+        Assert.Single(Engine.EngineObject.FindObjectsOfType<ZRSaveController>());
+    }
+}
