@@ -2,24 +2,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
 
-namespace Arrowhold.Game.Progress
-{
-    public sealed class ZRSaveInfo { public int InfinityLevelPass = 1; }
-
-    public sealed class ZRSaveController : Behaviour
-    {
-        public static ZRSaveController? Instance { get; set; }
-        public ZRSaveInfo saveInfo = new();
-        public int saves;
-        public void Save() => saves++;
-    }
-
-    public static class GlobalValue
-    {
-        public static bool isInfinity;
-    }
-}
-
 namespace Arrowhold.Game.Battle
 {
     public interface IListener

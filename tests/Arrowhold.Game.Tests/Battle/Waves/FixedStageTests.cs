@@ -59,8 +59,7 @@ public sealed class FixedStageTests : IDisposable
     [InlineData(3)]
     public void A_stage_with_no_or_empty_waves_is_won_after_a_second(int stage)
     {
-        ZRSaveController.Instance = new GameObject("progress").AddComponent<ZRSaveController>();
-        ZRSaveController.Instance.saveInfo.InfinityLevelPass = stage;
+        new GameObject("progress").AddComponent<ZRSaveController>().saveInfo.InfinityLevelPass = stage;
         var setup = Setup([new EnemyWave { enemySpawns = [Spawn("Pig", 1)] }], []);
         WaveBattleFixture.Frames(1);
         Assert.Equal(stage == 2, setup.GetLevelWave() is { Length: 0 });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Tests.Battle.Waves;
 
@@ -53,10 +54,13 @@ public sealed class LevelEnemyManagerTests : IDisposable
     [InlineData(25)]
     public void Each_enemy_is_named_numbered_scaled_and_made_stronger_for_the_stage(int stage)
     {
-        var progress = new GameObject("progress").AddComponent<Arrowhold.Game.Progress.ZRSaveController>();
-        Arrowhold.Game.Progress.ZRSaveController.Instance = progress;
+        var progress = new GameObject("progress").AddComponent<ZRSaveController>();
         progress.saveInfo.InfinityLevelPass = stage;
+        int saves = 0;
+        void Saved() => saves++;
+        ZRSaveController.actionUpdateLevel += Saved;
         Play();
+        ZRSaveController.actionUpdateLevel -= Saved;
         battle.UntilAllSpawned();
 
         var groups = WaveGenerator.Generate(WaveFixtures.Catalogue(), stage, new WaveRandom()).Groups;
@@ -75,7 +79,7 @@ public sealed class LevelEnemyManagerTests : IDisposable
             Assert.Equal(group.enemytblrowData!._Name, body.dataEnemySpawn!._Name);
         }
         Assert.Equal(stage, battle.Waves.WaveLevel);
-        Assert.True(progress.saves >= 1);
+        Assert.Equal(1, saves);
     }
 
     [Fact]

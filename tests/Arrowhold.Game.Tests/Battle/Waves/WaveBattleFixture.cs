@@ -54,7 +54,6 @@ internal sealed class WaveBattleFixture : IDisposable
     public void Dispose()
     {
         GlobalValue.isInfinity = false;
-        ZRSaveController.Instance = null;
         global::Arrowhold.Engine.Engine.Reset(forgetContent: true);
         Log.Dispose();
     }
