@@ -1,0 +1,368 @@
+namespace Arrowhold.Engine.Audio;
+
+/// <summary>
+/// The game's mixer. It keeps every playing voice's time itself, in real (unscaled) time times the
+/// source's pitch, so a clip that is not looping stops playing after its length with or without a
+/// sound device, and a paused game (time scale 0) does not stop its music. Loudness is
+/// <see cref="MasterVolume"/> × the channel's volume (0 when the channel is muted) × the source's
+/// volume (0 when muted) × a one-shot's volume scale. What is heard goes through the
+/// <see cref="Backend"/>: silent unless the window host has opened the device.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    /// <summary>At most this many one-shots sound at once; a new one takes the place of the oldest.</summary>
+    public const int MaxOneShotVoices = 32;
+
+    private static readonly List<Voice> voices = [];
+    private static readonly Dictionary<AudioSource, float> pendingStart = [];
+    private static IAudioBackend backend = new SilentAudioBackend();
+    private static float masterVolume = 1f;
+    private static float musicVolume = 1f;
+    private static float effectsVolume = 1f;
+    private static bool musicMuted;
+    private static bool effectsMuted;
+
+    private AudioSystem() { }
+
+    public static AudioSystem Shared { get; } = new();
+
+    /// <summary>After everything else at the end of the frame, so the frame's changes are heard together.</summary>
+    public override int Order => 1000;
+
+    public static IAudioBackend Backend => backend;
+
+    /// <summary>True when sound reaches a device.</summary>
+    public static bool IsAudible => backend.IsAudible;
+
+    public static float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = Level(value);
+    }
+
+    public static float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = Level(value);
+    }
+
+    public static float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Level(value);
+    }
+
+    public static bool MusicMuted
+    {
+        get => musicMuted;
+        set => musicMuted = Touch(value);
+    }
+
+    public static bool EffectsMuted
+    {
+        get => effectsMuted;
+        set => effectsMuted = Touch(value);
+    }
+
+    public static float GetVolume(AudioChannel channel) => channel == AudioChannel.Music ? musicVolume : effectsVolume;
+
+    public static void SetVolume(AudioChannel channel, float volume)
+    {
+        if (channel == AudioChannel.Music)
+            MusicVolume = volume;
+        else
+            EffectsVolume = volume;
+    }
+
+    public static bool IsMuted(AudioChannel channel) => channel == AudioChannel.Music ? musicMuted : effectsMuted;
+
+    public static void SetMuted(AudioChannel channel, bool muted)
+    {
+        if (channel == AudioChannel.Music)
+            MusicMuted = muted;
+        else
+            EffectsMuted = muted;
+    }
+
+    /// <summary>Everything playing or paused now, oldest first.</summary>
+    public static IReadOnlyList<AudioVoiceInfo> Voices
+    {
+        get
+        {
+            var list = new List<AudioVoiceInfo>(voices.Count);
+            foreach (var v in voices)
+                list.Add(new AudioVoiceInfo(v.Source, v.Clip, v.OneShot, v.Position, Heard(v), v.Paused));
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// Sends sound to <paramref name="next"/> from now on. Sources that are playing carry on from
+    /// where they are; the previous backend is shut down.
+    /// </summary>
+    public static void UseBackend(IAudioBackend next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        Register();
+        if (ReferenceEquals(next, backend))
+            return;
+        foreach (var v in voices)
+        {
+            if (v.BackendId > 0)
+                backend.Stop(v.BackendId);
+            v.BackendId = 0;
+        }
+        var previous = backend;
+        backend = next;
+        previous.Shutdown();
+        foreach (var v in voices)
+            if (!v.OneShot)
+                StartOnBackend(v);
+        Log.Info($"audio: output {next.Name}");
+    }
+
+    /// <summary>
+    /// Opens the sound device (the window host calls this before its loop). Without a device the
+    /// game stays silent and plays on; returns whether sound is heard.
+    /// </summary>
+    public static bool InitDevice()
+    {
+        Register();
+        if (backend.IsAudible)
+            return true;
+        var device = RaylibAudioBackend.TryOpen();
+        if (device is null)
+            return false;
+        UseBackend(device);
+        return true;
+    }
+
+    /// <summary>Closes the device (the window host calls this after its loop); sound is silent from then on.</summary>
+    public static void Shutdown()
+    {
+        if (backend is SilentAudioBackend)
+            return;
+        UseBackend(new SilentAudioBackend());
+    }
+
+    public override void EarlyUpdate() => Advance(Arrowhold.Engine.Time.UnscaledDeltaTime);
+
+    public override void EndOfFrame()
+    {
+        foreach (var v in voices)
+            Push(v);
+        backend.Tick();
+    }
+
+    public override void Reset()
+    {
+        foreach (var v in voices)
+            if (v.BackendId > 0)
+                backend.Stop(v.BackendId);
+        voices.Clear();
+        pendingStart.Clear();
+        masterVolume = musicVolume = effectsVolume = 1f;
+        musicMuted = effectsMuted = false;
+        backend.Tick();
+    }
+
+    internal static void Register() => EngineLoop.Use(Shared);
+
+    internal static void Play(AudioSource source)
+    {
+        Register();
+        var clip = source.Clip;
+        if (clip is null)
+            return;
+        pendingStart.Remove(source, out float start);
+        var main = MainVoice(source);
+        if (main is not null)
+            End(main, cut: true);
+        var v = new Voice(source, clip, oneShot: false, volumeScale: 1f)
+        {
+            Position = Math.Clamp(start, 0f, clip.Length),
+        };
+        voices.Add(v);
+        StartOnBackend(v);
+    }
+
+    internal static void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        Register();
+        int count = 0;
+        Voice? oldest = null;
+        foreach (var v in voices)
+            if (v.OneShot)
+            {
+                count++;
+                oldest ??= v;
+            }
+        if (count >= MaxOneShotVoices && oldest is not null)
+            End(oldest, cut: true);
+        var shot = new Voice(source, clip, oneShot: true, volumeScale: Math.Max(0f, volumeScale));
+        voices.Add(shot);
+        StartOnBackend(shot);
+    }
+
+    internal static void Stop(AudioSource source)
+    {
+        pendingStart.Remove(source);
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (voices[i].Source == source)
+                End(voices[i], cut: true);
+    }
+
+    internal static void Pause(AudioSource source, bool pause)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Source != source || v.Paused == pause)
+                continue;
+            v.Paused = pause;
+            if (v.BackendId > 0)
+            {
+                if (pause)
+                    backend.Pause(v.BackendId);
+                else
+                    backend.Resume(v.BackendId);
+            }
+        }
+    }
+
+    internal static bool IsPlaying(AudioSource source)
+    {
+        foreach (var v in voices)
+            if (v.Source == source && !v.Paused)
+                return true;
+        return false;
+    }
+
+    internal static float TimeOf(AudioSource source) =>
+        MainVoice(source)?.Position ?? (pendingStart.TryGetValue(source, out var t) ? t : 0f);
+
+    internal static void Seek(AudioSource source, float seconds)
+    {
+        seconds = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        var main = MainVoice(source);
+        if (main is null)
+        {
+            pendingStart[source] = seconds;
+            return;
+        }
+        main.Position = Math.Min(seconds, main.Clip.Length);
+        if (main.BackendId > 0)
+            backend.Seek(main.BackendId, main.Position);
+    }
+
+    /// <summary>What a voice of <paramref name="source"/> at <paramref name="scale"/> would sound at.</summary>
+    internal static float Heard(AudioSource source, float scale)
+    {
+        if (source.Mute || IsMuted(source.Channel))
+            return 0f;
+        return Math.Clamp(masterVolume * GetVolume(source.Channel) * source.Volume * scale, 0f, 1f);
+    }
+
+    private static float Heard(Voice v) => Heard(v.Source, v.VolumeScale);
+
+    private static Voice? MainVoice(AudioSource source)
+    {
+        foreach (var v in voices)
+            if (v.Source == source && !v.OneShot)
+                return v;
+        return null;
+    }
+
+    private static void Advance(float dt)
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Source.IsGone)
+            {
+                End(v, cut: true);
+                i--;
+                continue;
+            }
+            if (v.Paused)
+                continue;
+            float length = v.Clip.Length;
+            v.Position += dt * v.Source.Pitch;
+            bool loop = !v.OneShot && v.Source.Loop && length > 0f;
+            if (loop)
+            {
+                v.Position %= length;
+            }
+            else if (v.Position >= length)
+            {
+                End(v, cut: false);
+                i--;
+            }
+        }
+    }
+
+    private static void End(Voice v, bool cut)
+    {
+        voices.Remove(v);
+        if (v.BackendId <= 0)
+            return;
+        if (cut)
+            backend.Stop(v.BackendId);
+        else
+            backend.Release(v.BackendId);
+        v.BackendId = 0;
+    }
+
+    private static void StartOnBackend(Voice v)
+    {
+        float volume = Heard(v);
+        float pitch = v.Source.Pitch;
+        bool loop = !v.OneShot && v.Source.Loop;
+        v.BackendId = backend.Start(new VoiceRequest(v.Clip, v.OneShot, loop, volume, pitch, v.Position));
+        v.SentVolume = volume;
+        v.SentPitch = pitch;
+        v.SentLoop = loop;
+        if (v.BackendId > 0 && v.Paused)
+            backend.Pause(v.BackendId);
+    }
+
+    private static void Push(Voice v)
+    {
+        if (v.BackendId <= 0)
+            return;
+        float volume = Heard(v);
+        float pitch = v.Source.Pitch;
+        bool loop = !v.OneShot && v.Source.Loop;
+        if (volume == v.SentVolume && pitch == v.SentPitch && loop == v.SentLoop)
+            return;
+        backend.Set(v.BackendId, volume, pitch, loop);
+        v.SentVolume = volume;
+        v.SentPitch = pitch;
+        v.SentLoop = loop;
+    }
+
+    private static float Level(float value)
+    {
+        Register();
+        return float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private static bool Touch(bool value)
+    {
+        Register();
+        return value;
+    }
+
+    private sealed class Voice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        public AudioSource Source { get; } = source;
+        public AudioClip Clip { get; } = clip;
+        public bool OneShot { get; } = oneShot;
+        public float VolumeScale { get; } = volumeScale;
+        public float Position { get; set; }
+        public bool Paused { get; set; }
+        public int BackendId { get; set; }
+        public float SentVolume { get; set; }
+        public float SentPitch { get; set; }
+        public bool SentLoop { get; set; }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Arrowhold.Engine.Audio;
+
+/// <summary>One sound that is playing (or paused) right now, as the mixer sees it.</summary>
+/// <param name="Source">The source it plays from.</param>
+/// <param name="Clip">What it plays.</param>
+/// <param name="OneShot">True for a one-shot, false for the source's own clip.</param>
+/// <param name="Position">Seconds into the clip.</param>
+/// <param name="Volume">What reaches the speaker, 0 … 1: every volume, scale and mute applied.</param>
+/// <param name="Paused">Held by <see cref="AudioSource.Pause"/>.</param>
+public readonly record struct AudioVoiceInfo(AudioSource Source, AudioClip Clip, bool OneShot, float Position, float Volume, bool Paused);
