@@ -1,0 +1,108 @@
+using System.Numerics;
+using Arrowhold.Engine.Rendering;
+using Arrowhold.Engine.UI;
+
+namespace Arrowhold.Engine.Tests.UI;
+
+public class UITextTests : UIFixture
+{
+    private UIText MakeText(string text, Vector2 box, float size = 40f)
+    {
+        var label = UIFactory.CreateText(Canvas.Transform, "label", text, size);
+        label.Rect.Centre(box);
+        return label;
+    }
+
+    [Theory]
+    [InlineData("Not enough coins to buy this upgrade right now", 300f, 60f)]
+    [InlineData("Нельзя улучшить: недостаточно монет для покупки", 260f, 90f)]
+    [InlineData("コインが足りません。もう少し集めてからもう一度試してください", 200f, 80f)]
+    [InlineData("short", 400f, 100f)]
+    public void Auto_shrink_keeps_every_drawn_line_inside_the_rectangle(string text, float width, float height)
+    {
+        var label = MakeText(text, new Vector2(width, height));
+        var box = label.Rect.ScreenRect;
+
+        var lines = Commands(DrawKind.Text);
+
+        Assert.NotEmpty(lines);
+        Assert.False(label.Overflows);
+        foreach (var line in lines)
+        {
+            var size = Fonts.Measure(line.Text!, line.FontSize, line.Script);
+            Assert.True(line.P0.X >= box.X - 0.01f && line.P0.X + size.X <= box.Right + 0.01f, $"\"{line.Text}\" runs out sideways");
+            Assert.True(line.P0.Y >= box.Y - 0.01f && line.P0.Y + size.Y <= box.Bottom + 0.01f, $"\"{line.Text}\" runs out vertically");
+        }
+        Assert.True(label.RenderedFontSize <= 40f);
+    }
+
+    [Fact]
+    public void A_text_that_fits_keeps_its_size_and_wraps_at_spaces()
+    {
+        var label = MakeText("one two three four", new Vector2(140f, 400f), 20f);
+
+        Assert.Equal(20f, label.RenderedFontSize);
+        Assert.True(label.Lines.Count > 1);
+        Assert.All(label.Lines, l => Assert.False(l.StartsWith(' ') || l.EndsWith(' ')));
+        Assert.Equal("one two three four", string.Join(" ", label.Lines));
+    }
+
+    [Fact]
+    public void Explicit_line_breaks_start_new_lines()
+    {
+        var label = MakeText("CRITICAL\r\nHEAD", new Vector2(600f, 200f), 30f);
+
+        Assert.Equal(["CRITICAL", "HEAD"], Texts());
+        Assert.Equal(2, label.Lines.Count);
+    }
+
+    [Fact]
+    public void A_text_too_long_even_at_the_smallest_size_is_clipped_to_its_rectangle()
+    {
+        var label = MakeText(string.Concat(Enumerable.Repeat("word ", 200)), new Vector2(100f, 20f));
+        label.MinFontSize = 10f;
+
+        var frame = RenderPipeline.BuildFrame().Commands.ToArray();
+
+        Assert.True(label.Overflows);
+        Assert.Equal(10f, label.RenderedFontSize);
+        Assert.Equal(DrawKind.PushClip, frame[0].Kind);
+        Assert.Equal(label.Rect.ScreenRect, frame[0].Rect);
+        Assert.Equal(DrawKind.PopClip, frame[^1].Kind);
+    }
+
+    [Theory]
+    [InlineData(UIAnchor.TopLeft, 0f, 0f)]
+    [InlineData(UIAnchor.Center, 0.5f, 0.5f)]
+    [InlineData(UIAnchor.BottomRight, 1f, 1f)]
+    public void Alignment_places_the_block_inside_the_rectangle(UIAnchor alignment, float fx, float fy)
+    {
+        var label = MakeText("Hi", new Vector2(400f, 200f), 20f);
+        label.Alignment = alignment;
+        var box = label.Rect.ScreenRect;
+        var size = Fonts.Measure("Hi", 20f);
+
+        var line = Commands(DrawKind.Text).Single();
+
+        Assert.Equal(box.X + (box.Width - size.X) * fx, line.P0.X, 3);
+        Assert.Equal(box.Y + (box.Height - size.Y) * fy, line.P0.Y, 3);
+    }
+
+    [Fact]
+    public void Outline_and_shadow_draw_with_the_text()
+    {
+        var label = MakeText("WAVE 12,345", new Vector2(600f, 100f));
+        label.OutlineColor = Color.Black;
+        label.OutlineWidth = 2f;
+        label.ShadowOffset = new Vector2(3f, 3f);
+        label.Script = TextScript.Korean;
+
+        var lines = Commands(DrawKind.Text);
+
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(lines[1].P0 + new Vector2(3f, 3f), lines[0].P0);
+        Assert.Equal(Color.Black, lines[1].OutlineColor);
+        Assert.Equal(2f, lines[1].OutlineWidth);
+        Assert.All(lines, l => Assert.Equal(TextScript.Korean, l.Script));
+    }
+}
