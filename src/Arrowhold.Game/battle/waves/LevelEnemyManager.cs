@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Battle;
@@ -28,6 +29,9 @@ public sealed class LevelEnemyManager : Behaviour, IListener
 
     /// <summary>Seconds between the last fixed-stage enemy leaving and the victory.</summary>
     public const float VictoryDelay = 1f;
+
+    /// <summary>The view shown when an endless wave is cleared; the battle screen moves to the next stage when it has finished.</summary>
+    public const string ClearWaveView = "ClearWave";
 
     /// <summary>Where enemies appear, above the ground point.</summary>
     public static readonly Vector2 SpawnOffset = new(0f, 2f);
@@ -181,6 +185,7 @@ public sealed class LevelEnemyManager : Behaviour, IListener
 
         IsWaveCleared = true;
         Log.Info($"Wave {stage.ToString(CultureInfo.InvariantCulture)} cleared: {currentSpawn.ToString(CultureInfo.InvariantCulture)} enemies brought in, none left.");
+        ViewManager.Show(ClearWaveView);
     }
 
     /// <summary>The fixed stage's hand-authored waves, enemies at their base strength; a victory when all are gone.</summary>

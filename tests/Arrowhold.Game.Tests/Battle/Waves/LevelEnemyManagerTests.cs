@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
 
@@ -85,6 +86,8 @@ public sealed class LevelEnemyManagerTests : IDisposable
     [Fact]
     public void The_wave_is_cleared_only_when_every_enemy_has_come_in_and_none_is_active()
     {
+        var canvas = UIFactory.CreateCanvas("battle screen");
+        var cleared = UIFactory.CreateView(canvas.Transform, LevelEnemyManager.ClearWaveView, "Panels");
         Play();
         WaveBattleFixture.Seconds(0.3f);
         Spawner.listEnemySpawned[0].SetActive(false);
@@ -98,12 +101,14 @@ public sealed class LevelEnemyManagerTests : IDisposable
         enemies[0].SetActive(true);
         WaveBattleFixture.Seconds(2f);
         Assert.False(Spawner.IsWaveCleared);
+        Assert.False(cleared.IsVisible);
         Assert.True(Spawner.isEnemyAlive());
 
         // A dead enemy counts until it is deactivated.
         enemies[0].SetActive(false);
         WaveBattleFixture.Seconds(0.12f);
         Assert.True(Spawner.IsWaveCleared);
+        Assert.True(cleared.IsVisible);
         Assert.Equal(Spawner.totalEnemy, Spawner.currentSpawn);
     }
 
