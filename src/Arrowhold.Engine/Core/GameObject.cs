@@ -6,6 +6,7 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    private int layer;
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
@@ -21,7 +22,15 @@ public sealed class GameObject : EngineObject
 
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Transform.Version++;
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !IsGone;

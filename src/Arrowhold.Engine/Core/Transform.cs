@@ -16,6 +16,12 @@ public sealed class Transform : Component
 
     internal Transform(GameObject owner) => Bind(owner);
 
+    /// <summary>
+    /// Rises whenever any transform's local pose or parent changes, or any object's layer: systems
+    /// that mirror the scene (physics) skip their scan of it while this stays the same.
+    /// </summary>
+    internal static int Version;
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
@@ -32,9 +38,9 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
+    public Vector3 LocalEulerAngles { get => localEuler; set { localEuler = value; Version++; } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
 
     /// <summary>True when the local rotation mirrors horizontally (y near 180).</summary>
     public bool LocalMirrored => MathF.Cos(localEuler.Y * Mathf.Deg2Rad) < 0f;
@@ -42,7 +48,11 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPointWithDepth(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPointWithDepth(value);
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPointWithDepth(value);
+            Version++;
+        }
     }
 
     /// <summary>World mirror state and world turn angle (degrees) of this transform.</summary>
@@ -69,6 +79,7 @@ public sealed class Transform : Component
         }
         set
         {
+            Version++;
             bool wantMirror = MathF.Cos(value.Y * Mathf.Deg2Rad) < 0f;
             if (Parent is null)
             {
@@ -164,6 +175,7 @@ public sealed class Transform : Component
         else
             Parent.children.Remove(this);
         Parent = parent;
+        Version++;
         if (parent is null)
             GameObject.Scene.AddRoot(GameObject);
         else
