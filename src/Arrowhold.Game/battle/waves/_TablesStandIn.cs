@@ -1,5 +1,4 @@
 // Stand-ins for the branches this one builds on, until they join it; removed at those merges.
-using System.Numerics;
 using Arrowhold.Engine;
 
 namespace Arrowhold.Game.Battle
@@ -34,19 +33,5 @@ namespace Arrowhold.Game.Battle
         public Arrowhold.Game.Progress.EnemiesRow? dataEnemySpawn;
         public int iDamageExtraRate;
         public float fexSpeedRate = 1f;
-    }
-}
-
-namespace Arrowhold.Engine
-{
-    public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point)
-    {
-        public static implicit operator bool(RaycastHit2D hit) => hit.Collider is not null;
-    }
-
-    public static class Physics2D
-    {
-        public static Func<Vector2, Vector2, float, RaycastHit2D> Caster = (_, _, _) => default;
-        public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance) => Caster(origin, direction, distance);
     }
 }

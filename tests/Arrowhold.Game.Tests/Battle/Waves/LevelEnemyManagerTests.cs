@@ -21,6 +21,19 @@ public sealed class LevelEnemyManagerTests : IDisposable
     }
 
     [Fact]
+    public void Enemies_come_in_two_units_above_the_ground_below_the_spawner()
+    {
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0f, -1.5f, 0f);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 1f);
+        Play();
+        Assert.Equal(new Vector2(8f, -1f), Spawner.spawnPosition);
+        Assert.DoesNotContain(LevelEnemyManager.NoGroundMessage, battle.Log.Errors);
+        WaveBattleFixture.Seconds(0.3f);
+        Assert.Equal(new Vector3(8f, 1f, 0f), Assert.Single(Spawner.listEnemySpawned).Transform.Position);
+    }
+
+    [Fact]
     public void Without_ground_below_the_spawner_enemies_come_in_two_units_above_the_origin()
     {
         Play();
