@@ -49,8 +49,17 @@ public sealed class ZREnemySpawnManager : Behaviour, IEnemyCatalogue
     /// <summary>The one wave manager, or none.</summary>
     public static ZREnemySpawnManager? Instance => instance ? instance : null;
 
-    /// <summary>Adds one enemy kind to the catalogue (the data manager calls this for every row of the enemy table).</summary>
-    public void AddEnemyKind(EnemiesRow row, Template? enemy) => EnemyWaves.Add(WaveCatalogue.Entry(row, enemy));
+    /// <summary>
+    /// Adds one enemy kind to the catalogue (the data manager calls this for every row of the enemy
+    /// table). Once the rows of this frame are in, the catalogue is checked against the generator's
+    /// limits and every broken one is logged.
+    /// </summary>
+    public void AddEnemyKind(EnemiesRow row, Template? enemy)
+    {
+        EnemyWaves.Add(WaveCatalogue.Entry(row, enemy));
+        if (!IsInvoking(ReportCatalogueProblems))
+            Invoke(ReportCatalogueProblems, 0f);
+    }
 
     /// <summary>Sets the stage the generator works for and restarts its sequence from the stage.</summary>
     public void SetWaveLevel(int _waveLevel)

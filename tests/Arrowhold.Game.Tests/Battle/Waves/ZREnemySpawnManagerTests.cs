@@ -19,7 +19,8 @@ public sealed class ZREnemySpawnManagerTests : IDisposable
         Waves.EnemyWaves.Clear();
         var pig = Resources.Load("Enemy/Pig");
         ZRDataManager.Create(BalanceTables.DefaultFolder);
-        WaveBattleFixture.Frames(1);
+        WaveBattleFixture.Frames(2);
+        Assert.Empty(battle.Log.Errors);
 
         Assert.Equal(Enum.GetNames<Arrowhold.Game.Progress.Enemies.rowIds>(), Waves.EnemyWaves.Select(e => e.name));
         var entry = Waves.EnemyWaves[2];
@@ -29,6 +30,29 @@ public sealed class ZREnemySpawnManagerTests : IDisposable
             (entry.minLevel, entry.numberEnemy, entry.spawnMemberMin, entry.spawnMemberMax, entry.lifeRate, entry.rate));
         Assert.Equal((3f, 0, 0, 1f, 50, 1f), (entry.wait, entry.extraLife, entry.extraDamageRate, entry.fSize, entry.maxSpawn, entry.fSpeedExRate));
         Assert.Equal(Waves.EnemyWaves.Select(e => e.enemytblrowData!._isBoss != 0), Waves.EnemyWaves.Select(e => e.isBoss));
+    }
+
+    [Fact]
+    public void A_catalogue_that_breaks_a_wave_limit_is_reported_once_it_is_filled()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "arrowhold-waves-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var file in Directory.GetFiles(BalanceTables.DefaultFolder))
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            string table = Path.Combine(folder, "Enemies.csv");
+            File.WriteAllLines(table, File.ReadAllLines(table).Select(line =>
+                line.StartsWith("Pig,", StringComparison.Ordinal) ? string.Join(",", line.Split(',').Select((c, i) => i is 10 or 11 ? "0" : c)) : line));
+            Waves.EnemyWaves.Clear();
+            ZRDataManager.Create(folder);
+            WaveBattleFixture.Frames(2);
+            Assert.Contains(battle.Log.Errors, e => e.StartsWith("Row Pig (in the waves from stage 1): _spawnMemberMin is 0", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
