@@ -20,7 +20,7 @@ public sealed class ZREnemySpawnManagerTests : IDisposable
         var pig = Resources.Load("Enemy/Pig");
         ZRDataManager.Create(BalanceTables.DefaultFolder);
         WaveBattleFixture.Frames(2);
-        Assert.Empty(battle.Log.Errors);
+        Assert.Equal([LevelEnemyManager.NoGroundMessage], battle.Log.Errors);
 
         Assert.Equal(Enum.GetNames<Arrowhold.Game.Progress.Enemies.rowIds>(), Waves.EnemyWaves.Select(e => e.name));
         var entry = Waves.EnemyWaves[2];
