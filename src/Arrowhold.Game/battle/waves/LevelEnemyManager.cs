@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Battle;
 
@@ -186,6 +188,7 @@ public sealed class LevelEnemyManager : Behaviour, IListener
         IsWaveCleared = true;
         Log.Info($"Wave {stage.ToString(CultureInfo.InvariantCulture)} cleared: {currentSpawn.ToString(CultureInfo.InvariantCulture)} enemies brought in, none left.");
         ViewManager.Show(ClearWaveView);
+        SoundManager.PlaySfx(SoundManager.Instance?.soundVictory);
     }
 
     /// <summary>The fixed stage's hand-authored waves, enemies at their base strength; a victory when all are gone.</summary>

@@ -98,7 +98,7 @@ public static class WaveCommand
     /// <summary>The catalogue as the game builds it: one entry per row of the enemy table in the data folder.</summary>
     public static List<EnemySpawn> LoadCatalogue(string dataFolder)
     {
-        var table = new Enemies();
+        var table = new Progress.Enemies();
         table.LoadCsv(Path.Combine(dataFolder, table.FileName));
         return WaveCatalogue.FromRows(table.Rows);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Battle;

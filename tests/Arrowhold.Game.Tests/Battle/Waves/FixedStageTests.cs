@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Tests.Battle.Waves;
@@ -48,9 +49,9 @@ public sealed class FixedStageTests : IDisposable
         foreach (var enemy in enemies)
             enemy.SetActive(false);
         WaveBattleFixture.Seconds(0.9f);
-        Assert.Equal(0, game.victories);
+        Assert.Equal(GameManager.GameState.Menu, game.State);
         WaveBattleFixture.Seconds(0.3f);
-        Assert.Equal(1, game.victories);
+        Assert.Equal(GameManager.GameState.Success, game.State);
         Assert.False(battle.Spawner.IsWaveCleared);
     }
 
@@ -66,7 +67,7 @@ public sealed class FixedStageTests : IDisposable
         Assert.Equal(stage == 2, setup.isFinalLevel());
         battle.Spawner.IPlay();
         WaveBattleFixture.Seconds(1.1f);
-        Assert.Equal(1, game.victories);
+        Assert.Equal(GameManager.GameState.Success, game.State);
         Assert.Empty(battle.Spawner.listEnemySpawned);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Tests.Battle.Waves;
@@ -31,6 +32,17 @@ public sealed class LevelEnemyManagerTests : IDisposable
         Assert.DoesNotContain(LevelEnemyManager.NoGroundMessage, battle.Log.Errors);
         WaveBattleFixture.Seconds(0.3f);
         Assert.Equal(new Vector3(8f, 1f, 0f), Assert.Single(Spawner.listEnemySpawned).Transform.Position);
+    }
+
+    [Fact]
+    public void The_start_of_the_battle_brings_the_wave_in()
+    {
+        var game = new GameObject("game").AddComponent<GameManager>();
+        WaveBattleFixture.Frames(1);
+        game.StartGame();
+        WaveBattleFixture.Seconds(0.3f);
+        Assert.Contains(Spawner, game.listeners);
+        Assert.Single(Spawner.listEnemySpawned);
     }
 
     [Fact]

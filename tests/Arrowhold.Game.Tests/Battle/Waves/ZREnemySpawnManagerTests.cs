@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Tests.Battle.Waves;
@@ -53,6 +54,18 @@ public sealed class ZREnemySpawnManagerTests : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_tapped_enemy_is_the_chosen_target_until_it_dies()
+    {
+        var game = new GameObject("game").AddComponent<GameManager>();
+        var enemy = new GameObject("enemy").AddComponent<Enemy>();
+        WaveBattleFixture.Frames(1);
+        game.ChooseTarget(enemy, Vector2.Zero);
+        Assert.Same(enemy, Waves.selectedTargetEnemy);
+        game.SetTargetDie();
+        Assert.Null(Waves.selectedTargetEnemy);
     }
 
     [Fact]
