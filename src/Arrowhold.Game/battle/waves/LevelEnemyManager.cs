@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
-using Arrowhold.Game.Enemies;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
