@@ -245,6 +245,7 @@ public sealed class LevelEnemyManager : Behaviour, IListener
             body.health = ScaledHealth(body.health, group.extraLife);
             body.iDamageExtraRate = group.extraDamageRate;
             body.fexSpeedRate = group.fSpeedExRate;
+            (body as SmartEnemyGrounded)?.SetCustomDetail();
         }
         enemy.Transform.LocalScale = new Vector3(group.fSize, group.fSize, 1f);
     }

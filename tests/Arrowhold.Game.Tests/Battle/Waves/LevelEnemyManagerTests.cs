@@ -109,6 +109,26 @@ public sealed class LevelEnemyManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_ground_enemy_takes_its_attack_bonus_and_joins_the_field_list_when_it_comes_in()
+    {
+        var thrower = new Template("thrower", () =>
+        {
+            var go = new GameObject("Thrower");
+            go.AddComponent<EnemyThrowAttack>();
+            go.AddComponent<SmartEnemyGrounded>().attackType = ATTACKTYPE.THROW;
+            return go;
+        });
+        battle.Waves.EnemyWaves.ForEach(e => e.enemy = thrower);
+        Play();
+        WaveBattleFixture.Seconds(0.15f);
+        Assert.Empty(battle.Waves.spawnedEnemies);
+        WaveBattleFixture.Seconds(0.1f);
+        var enemy = Assert.IsType<SmartEnemyGrounded>(Assert.Single(battle.Waves.spawnedEnemies));
+        Assert.Equal(1f, enemy.GetComponent<EnemyThrowAttack>()!.fDamageRate);
+        Assert.Same(Spawner.listEnemySpawned[0], enemy.GameObject);
+    }
+
+    [Fact]
     public void The_wave_is_cleared_only_when_every_enemy_has_come_in_and_none_is_active()
     {
         var canvas = UIFactory.CreateCanvas("battle screen");
