@@ -11,7 +11,7 @@ public sealed class ShippedDataTests
     [Fact]
     public void Every_table_has_one_row_per_identifier_named_as_the_game_looks_it_up()
     {
-        Assert.Equal(Enum.GetNames<Enemies.rowIds>(), Tables.Enemies.Rows.Select(r => r._Name));
+        Assert.Equal(Enum.GetNames<Arrowhold.Game.Progress.Enemies.rowIds>(), Tables.Enemies.Rows.Select(r => r._Name));
         Assert.Equal(Enum.GetNames<RewardRate.rowIds>(), Tables.RewardRate.Rows.Select(r => r._Name));
         Assert.Equal(Enumerable.Range(0, 5), Tables.RewardRate.Rows.Select(r => r._Unique));
         Assert.Equal(Enum.GetNames<GameValues.rowIds>(), Tables.GameValues.Rows.Select(r => r._Name));
@@ -41,6 +41,6 @@ public sealed class ShippedDataTests
         Assert.Equal((0, 1), (slots[0].iTresureType, slots[0].iTresureOn));
 
         var enemies = EnemyBaseStats.Load(Folder);
-        Assert.Equal(Enum.GetNames<Enemies.rowIds>(), enemies.Select(e => e.kind));
+        Assert.Equal(Enum.GetNames<Arrowhold.Game.Progress.Enemies.rowIds>(), enemies.Select(e => e.kind));
     }
 }

@@ -53,7 +53,7 @@ public sealed class ZRDataManagerTests : IDisposable
         ZRDataManager.Create(BalanceTables.DefaultFolder);
         Frame();
 
-        Assert.Equal(Enum.GetNames<Enemies.rowIds>(), catalogue.Kinds.Select(k => k.Name));
+        Assert.Equal(Enum.GetNames<Arrowhold.Game.Progress.Enemies.rowIds>(), catalogue.Kinds.Select(k => k.Name));
         Assert.Same(warrior, catalogue.Kinds[0].Enemy);
         Assert.All(catalogue.Kinds.Skip(1), k => Assert.Null(k.Enemy));
     }
