@@ -1,14 +1,15 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Game.Enemies;
 
 namespace Arrowhold.Game.Content.Backdrops;
 
 /// <summary>
-/// A trigger zone far under the world that catches whatever falls off it. An enemy (anything on
-/// the enemy layer, or a hit-box of one) re-enters the field at <see cref="respawnPoint"/>, 2 units
-/// above the spawn point's ground, and keeps fighting; anything else (a stray arrow, a bomb,
-/// debris) is put away, deactivated as the game does with objects that may come back. Only
-/// things with a body reach a trigger on scenery, which every falling thing has.
+/// A trigger zone far under the world that catches whatever falls off it. An enemy (a collider of
+/// an object carrying <see cref="Enemy"/>, or of one of its parts) re-enters the field at
+/// <see cref="respawnPoint"/>, 2 units above the spawn point's ground, and keeps fighting; anything
+/// else (a stray arrow, a bomb, debris) is put away, deactivated as the game does with objects that
+/// may come back. Only things with a body reach a trigger on scenery, which every falling thing has.
 /// </summary>
 public sealed class FallOutCatcher : Behaviour
 {
@@ -24,7 +25,8 @@ public sealed class FallOutCatcher : Behaviour
         var fallen = body is not null ? body.GameObject : other.GameObject;
         if (!fallen.ActiveInHierarchy)
             return;
-        var enemy = EnemyOf(fallen);
+        // The collider's own object, or one it is a part of (its body's object is among them).
+        var enemy = other.GameObject.GetComponentInParent<Enemy>()?.GameObject;
         if (enemy is not null)
         {
             var p = enemy.Transform.Position;
@@ -37,14 +39,5 @@ public sealed class FallOutCatcher : Behaviour
         }
         fallen.SetActive(false);
         Caught?.Invoke(fallen);
-    }
-
-    /// <summary>The enemy <paramref name="fallen"/> is or belongs to: it or its nearest parent on the enemy layer.</summary>
-    private static GameObject? EnemyOf(GameObject fallen)
-    {
-        for (var t = fallen.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.Layer == GameLayers.Enemy)
-                return t.GameObject;
-        return null;
     }
 }

@@ -160,4 +160,31 @@ public sealed class BackdropSceneTests : BackdropFixture
         Assert.InRange(cloud.Transform.Position.X, cloud.wrapLeft, cloud.wrapRight);
         Assert.True(MathF.Abs(cloud.Transform.Position.X - end) > 1f);
     }
+
+    [Fact]
+    public void Without_its_data_and_art_a_scene_says_why_and_keeps_what_the_battle_needs()
+    {
+        string assets = Application.AssetsPath;
+        string empty = Path.Combine(Path.GetTempPath(), "arrowhold-no-art-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        try
+        {
+            Application.AssetsPath = empty;
+            var info = Load(7);
+
+            Assert.Equal(2, Errors.Count);
+            Assert.Contains("Lv7 is drawn plain over level ground", Errors[0]);
+            Assert.Contains("the pictures of Lv7 (theme \"autumn\") cannot be drawn", Errors[1]);
+            Assert.Equal(info.LowestGroundY, info.GroundY(info.SpawnX));
+            Assert.NotNull(Camera.Main);
+            Assert.NotNull(GameObject.Find(FortressStandIn.ObjectName));
+            var spawn = GameObject.Find(BackdropScenes.SpawnPointName)!.Transform.Position;
+            Assert.True(Physics2D.Raycast(new Vector2(spawn.X, spawn.Y), -Vector2.UnitY, 100f, GameLayers.GroundMask));
+        }
+        finally
+        {
+            Application.AssetsPath = assets;
+            Directory.Delete(empty, recursive: true);
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Backdrops;
+using Arrowhold.Game.Enemies;
 
 namespace Arrowhold.Game.Tests.Content.Backdrops;
 
@@ -12,6 +13,7 @@ public sealed class FallOutCatcherTests : BackdropFixture
     [InlineData(GameLayers.EnemyProjectile)]
     [InlineData(GameLayers.Effect)]
     [InlineData(GameLayers.Default)]
+    [InlineData(GameLayers.Enemy)]
     public void Something_that_falls_off_the_world_is_put_away(int layer)
     {
         var info = Load(3);
@@ -27,6 +29,7 @@ public sealed class FallOutCatcherTests : BackdropFixture
     {
         var info = Load(3);
         var enemy = Falling("Enemy_1", GameLayers.Enemy, new Vector2(info.Ground.Left - 2f, 0f));
+        enemy.AddComponent<Enemy>();
         var caught = new List<GameObject>();
         EngineObject.FindObjectOfType<FallOutCatcher>()!.Caught += caught.Add;
 
@@ -47,6 +50,7 @@ public sealed class FallOutCatcherTests : BackdropFixture
         var enemy = new GameObject("Enemy_2") { Layer = GameLayers.Enemy };
         enemy.Transform.Position = new Vector3(info.Ground.Right + 3f, 0f, 0f);
         enemy.AddComponent<Rigidbody2D>();
+        enemy.AddComponent<Enemy>();
         var head = new GameObject("Head", enemy.Transform) { Layer = GameLayers.BodyPart };
         head.AddComponent<CircleCollider2D>().Radius = 0.3f;
 
