@@ -14,16 +14,33 @@ public static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Designer and benchmark commands that run headless instead of the game.</summary>
+    public const string CommandsUsage = """
+
+        Commands (instead of options):
+          wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
+          bench [--stages N,N,...] [--seconds S] [--warmup S] [--range]
+                               measure the battle logic's speed and allocations at stages 1, 50 and 300
+        """;
+
     public static int Main(string[] args)
     {
-        // A failure on a worker thread ends the process too; it must leave a readable line behind.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            Log.Error($"Arrowhold stopped after an unexpected error on a worker thread: {e.ExceptionObject}");
+        if (args.Length > 0 && args[0] == WaveCommand.Name)
+        {
+            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            Log.Quiet = true;
+            return WaveCommand.Run(args[1..], Console.Out);
+        }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
+            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             ArcherTemplates.Register(ArcheryRange.ArrowLayers());
             return BenchCommand.Run(args[1..], Console.Out);
         }
+
+        // A failure on a worker thread ends the process too; it must leave a readable line behind.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Log.Error($"Arrowhold stopped after an unexpected error on a worker thread: {e.ExceptionObject}");
         LaunchOptions options;
         try
         {
@@ -33,15 +50,12 @@ public static class Program
         {
             Console.Error.WriteLine($"arrowhold: {e.Message}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage + CommandsUsage);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
-            Console.WriteLine();
-            Console.WriteLine("Commands:");
-            Console.WriteLine($"  {BenchCommand.Name,-17}  {BenchCommand.Summary} ({BenchCommand.Name} --help)");
+            Console.WriteLine(LaunchOptions.Usage + CommandsUsage);
             return ExitOk;
         }
 
