@@ -3,7 +3,6 @@ using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Battle;
-using Arrowhold.Game.Content.Archers;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold;
@@ -34,7 +33,6 @@ public static class Program
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
-            ArcherTemplates.Register(ArcheryRange.ArrowLayers());
             return BenchCommand.Run(args[1..], Console.Out);
         }
 

@@ -31,10 +31,14 @@ public static class ArcherTemplates
 
     public static string NameOf(int slot) => $"Archer/{slot + 1}";
 
-    /// <summary>Registers the seven archers and the arrow; arrows strike what lies on <paramref name="arrowLayers"/>.</summary>
-    public static void Register(LayerMask arrowLayers)
+    /// <summary>
+    /// Registers the seven archers and the arrow; arrows strike what lies on <paramref name="arrowLayers"/>
+    /// (the game's hit-boxes and ground unless given).
+    /// </summary>
+    public static void Register(LayerMask? arrowLayers = null)
     {
-        var arrow = Resources.Register(ArrowName, () => BuildArrow(arrowLayers));
+        var layers = arrowLayers ?? GameLayers.ArrowHits;
+        var arrow = Resources.Register(ArrowName, () => BuildArrow(layers));
         for (int slot = 0; slot < Slots; slot++)
         {
             int s = slot;
@@ -90,7 +94,7 @@ public static class ArcherTemplates
     /// <summary>An arrow whose origin is its tip, striking what lies on <paramref name="layers"/>.</summary>
     public static GameObject BuildArrow(LayerMask layers)
     {
-        var go = new GameObject(ArrowName);
+        var go = new GameObject(ArrowName) { Layer = GameLayers.Arrow };
         // The flight turns the arrow itself; the body only carries it.
         go.AddComponent<Rigidbody2D>().FreezeRotation = true;
         var picture = go.AddComponent<SpriteRenderer>();

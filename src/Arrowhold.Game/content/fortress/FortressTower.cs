@@ -39,6 +39,9 @@ public sealed class FortressTower : Behaviour
 
     public int sortingOrder;
 
+    /// <summary>Multiplied over the pictures (the moonlight at night).</summary>
+    public Color tint = Color.White;
+
     /// <summary>Height of the whole tower, battlement included.</summary>
     public float Height { get; private set; }
 
@@ -47,7 +50,8 @@ public sealed class FortressTower : Behaviour
     /// <summary>Puts every piece on the one below it and redraws the sections at their sizes.</summary>
     public void Restack()
     {
-        float y = basePiece ? Size(basePiece!).Y : 0f;
+        // The foundation sinks a little into the ground; the sections start at its top.
+        float y = basePiece ? Top(basePiece!) : 0f;
         for (int i = 0; i < sections.Count; i++)
         {
             var section = sections[i];
@@ -60,7 +64,8 @@ public sealed class FortressTower : Behaviour
         }
         float top = y + (battlement ? Size(battlement!).Y : 0f);
         Place(battlement, y);
-        Place(battlementFront, top - FrontBelowTop);
+        // The lip's top, not its foot, sits below the battlement's top.
+        Place(battlementFront, top - FrontBelowTop - (battlementFront ? Size(battlementFront!).Y : 0f));
         if (flag)
             flag!.LocalPosition = new Vector3(FlagFoot.X, top + FlagFoot.Y, flag.LocalPosition.Z);
         Place(archerStand, top - StandBelowTop);
@@ -83,6 +88,10 @@ public sealed class FortressTower : Behaviour
             piece!.LocalPosition = new Vector3(piece.LocalPosition.X, y, piece.LocalPosition.Z);
     }
 
+    /// <summary>How far the piece reaches above its anchor.</summary>
+    private static float Top(Transform piece) =>
+        piece.GetComponent<SpriteRenderer>()?.Sprite is { } sprite ? sprite.WorldSize.Y * (1f - sprite.Pivot.Y) : 0f;
+
     private static Vector2 Size(Transform piece) => piece.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize ?? Vector2.Zero;
 
     /// <summary>Whole courses from the section's foot up, and the last one cropped to what is left.</summary>
@@ -98,6 +107,7 @@ public sealed class FortressTower : Behaviour
         {
             var tile = new GameObject("Course", tiles).AddComponent<SpriteRenderer>();
             tile.SortingOrder = sortingOrder;
+            tile.Color = tint;
         }
         var full = FortressArt.BottomPart(course, courseHeight);
         for (int i = 0; i < tiles.Children.Count; i++)
