@@ -30,6 +30,7 @@ public static class GameScene
         spawner.AddComponent<LevelEnemyManager>();
 
         BattleEffects.AddPool(new GameObject("SpawnSystemHelper"));
+        Fortress.BattleDefenders.Build();
         BuildSoundManager();
         ShellPanels.Build();
     }

@@ -4,6 +4,7 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Content.Scenes;
@@ -52,6 +53,28 @@ public static class MyMenuScene
         figures.coinText = coins;
         figures.stageText = stage;
 
+        var play = UIFactory.CreateButton(canvas.Transform, "Play", Localization.GetTerm("ui_play"), GamePalette.Go, new Vector2(300f, 96f), 44f);
+        play.GameObject.GetComponent<UIRect>()!.AnchorTo(UIAnchor.Bottom, new Vector2(300f, 96f), new Vector2(0f, -60f));
+        var face = (UIImage)play.TargetGraphic!;
+        face.CornerRadius = 22f;
+        face.OutlineColor = GamePalette.Outline;
+        face.OutlineWidth = 4f;
+        if (play.Transform.Find("Label")?.GameObject.GetComponent<UIText>() is { } caption)
+        {
+            caption.Color = GamePalette.Cream;
+            caption.OutlineColor = GamePalette.Outline;
+            caption.OutlineWidth = 3f;
+        }
+        play.OnClick += PlayEndless;
+
         ShellPanels.Build();
+    }
+
+    /// <summary>Starts the endless battle of the current stage, the game's normal way of play.</summary>
+    public static void PlayEndless()
+    {
+        SoundManager.Click();
+        GlobalValue.isInfinity = true;
+        ZRDataManager.Instance?.LoadScene("");
     }
 }
