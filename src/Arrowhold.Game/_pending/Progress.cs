@@ -8,6 +8,9 @@ namespace Arrowhold.Game.Battle
     {
         public static ZREnemySpawnManager? Instance { get; set; }
         public Arrowhold.Game.Enemies.Enemy? selectedTargetEnemy;
+        public List<Arrowhold.Game.Enemies.Enemy> spawnedEnemies = [];
+        public int WaveLevel;
+        public void SetWaveLevel(int _waveLevel) => WaveLevel = _waveLevel;
         protected override void Start() => Instance = this;
     }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Arrowhold.Engine.Rendering;
+
+namespace Arrowhold.Game.BattleUI;
+
+/// <summary>
+/// How the battle's camera maps the world onto the virtual screen. Every battle text that hangs
+/// over the world asks here, so the whole screen follows one camera.
+/// </summary>
+public static class BattleCamera
+{
+    /// <summary>World point → virtual-screen point; the standard battle view until a camera is bound.</summary>
+    public static Func<Vector3, Vector2> Mapping { get; set; } = StandardView;
+
+    /// <summary>Virtual-screen point → world point; the inverse of <see cref="Mapping"/>.</summary>
+    public static Func<Vector2, Vector2> InverseMapping { get; set; } = StandardViewInverse;
+
+    /// <summary>Virtual-screen pixels per world unit of the standard battle view (10 units tall).</summary>
+    public const float StandardPixelsPerUnit = VirtualScreen.Height / 10f;
+
+    public static Vector2 WorldToScreen(Vector3 world) => Mapping(world);
+
+    public static Vector2 WorldToScreen(Vector2 world) => Mapping(new Vector3(world, 0f));
+
+    public static Vector2 ScreenToWorld(Vector2 screen) => InverseMapping(screen);
+
+    /// <summary>The standard battle view: 10 world units tall, the world origin at the screen's centre, y up.</summary>
+    public static Vector2 StandardView(Vector3 world) => new(
+        VirtualScreen.Width / 2f + world.X * StandardPixelsPerUnit,
+        VirtualScreen.Height / 2f - world.Y * StandardPixelsPerUnit);
+
+    public static Vector2 StandardViewInverse(Vector2 screen) => new(
+        (screen.X - VirtualScreen.Width / 2f) / StandardPixelsPerUnit,
+        (VirtualScreen.Height / 2f - screen.Y) / StandardPixelsPerUnit);
+
+    /// <summary>Back to the standard view (a new run, or a test).</summary>
+    public static void Reset()
+    {
+        Mapping = StandardView;
+        InverseMapping = StandardViewInverse;
+    }
+}
