@@ -31,19 +31,31 @@ public sealed class BootTests : IDisposable
         Arrowhold.Engine.Engine.RunFor(seconds);
     }
 
+    /// <summary>Runs frames until the home screen is up; its sounds and art are made on a worker thread meanwhile.</summary>
+    private static void RunUntilHome()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (SceneManager.ActiveScene.Name != "MyMenu" && DateTime.UtcNow < deadline)
+        {
+            Arrowhold.Engine.Engine.Run(1);
+            Thread.Sleep(1);
+        }
+    }
+
     [Fact]
     public void The_splash_opens_the_home_screen_with_a_fresh_progress_and_a_second_run_restores_it()
     {
         RunGame(1f);
         Assert.Equal("MyLogo", SceneManager.ActiveScene.Name);
-        Arrowhold.Engine.Engine.RunFor(3f);
+        RunUntilHome();
         Assert.Equal("MyMenu", SceneManager.ActiveScene.Name);
         var progress = ZRSaveController.Instance!;
         progress.AddCoin(1234);
         Assert.True(File.Exists(ProgressSaveFile.FilePath)); // every change saves at once
         int coins = GlobalValue.SavedCoins;
 
-        RunGame(4f);
+        RunGame(1f);
+        RunUntilHome();
         Assert.Equal("MyMenu", SceneManager.ActiveScene.Name);
         Assert.NotSame(progress, ZRSaveController.Instance);
         Assert.Equal(coins, GlobalValue.SavedCoins);

@@ -8,6 +8,6 @@ public static class GameScenes
     public static void Register()
     {
         SceneManager.Register(MyLogoScene.Name, MyLogoScene.Build);
-        SceneManager.Register(MyMenuScene.Name, MyMenuScene.Build);
+        SceneManager.Register(MyMenuScene.Name, MyMenuScene.Build, MyMenuScene.Prepare);
     }
 }

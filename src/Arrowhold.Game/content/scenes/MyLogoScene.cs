@@ -24,7 +24,7 @@ public static class MyLogoScene
 
         var canvas = UIFactory.CreateCanvas("Splash");
         SceneStyle.Backdrop(canvas.Transform);
-        SceneStyle.Title(canvas.Transform, Localization.GetTerm("ui_title"), 190f);
+        SceneStyle.Title(canvas.Transform, 150f);
 
         var loading = UIFactory.CreateRect(canvas.Transform, "Loading");
         loading.AnchorTo(UIAnchor.Bottom, new Vector2(720f, 120f), new Vector2(0f, -170f));

@@ -7,25 +7,29 @@ namespace Arrowhold.Game.Content.Scenes;
 /// <summary>Pieces the game's screens share: the backdrop gradient, the title, outlined labels.</summary>
 public static class SceneStyle
 {
-    /// <summary>A full-screen backdrop: a dusk sky fading into the wood colour at the bottom.</summary>
-    public static void Backdrop(Transform canvas)
+    private const float LogoAspect = 320f / 1024f;
+
+    /// <summary>Rasterises the title screens' pictures ahead of time (safe on a worker thread).</summary>
+    public static void PrepareArt()
     {
-        var sky = UIFactory.CreatePanel(canvas, "Backdrop", GamePalette.Calm);
-        var dusk = UIFactory.CreateImage(sky.Transform, "Dusk", GamePalette.Gold.WithAlpha(0.35f));
-        dusk.Rect.StretchAlong(UIAnchor.Bottom, 300f, 120f);
-        var ground = UIFactory.CreateImage(sky.Transform, "Ground", GamePalette.WoodDark);
-        ground.Rect.StretchAlong(UIAnchor.Bottom, 140f, 0f);
+        UiArt.Sprite("ui/splash_bg.svg", 1280, 720);
+        UiArt.Sprite("ui/logo.svg", 700, (int)(700 * LogoAspect));
     }
 
-    /// <summary>The game's name in large outlined letters.</summary>
-    public static UIText Title(Transform parent, string text, float y)
+    /// <summary>The full-screen evening sky behind the title screens.</summary>
+    public static void Backdrop(Transform canvas)
     {
-        var title = Label(parent, "Title", text, 112f, GamePalette.Gold);
-        title.Rect.AnchorTo(UIAnchor.Top, new Vector2(1100f, 150f), new Vector2(0f, y));
-        title.OutlineWidth = 6f;
-        title.ShadowColor = GamePalette.Shade;
-        title.ShadowOffset = new Vector2(0f, 6f);
-        return title;
+        var sky = UIFactory.CreateImage(canvas, "Backdrop", UiArt.Sprite("ui/splash_bg.svg", 1280, 720), preserveAspect: false);
+        sky.Rect.Stretch();
+    }
+
+    /// <summary>The game's logo, centred at <paramref name="y"/> pixels from the top.</summary>
+    public static UIImage Title(Transform parent, float y, float width = 860f)
+    {
+        float height = width * LogoAspect;
+        var logo = UIFactory.CreateImage(parent, "Logo", UiArt.Sprite("ui/logo.svg", (int)width, (int)height));
+        logo.Rect.AnchorTo(UIAnchor.Top, new Vector2(width, height), new Vector2(0f, y));
+        return logo;
     }
 
     public static UIText Label(Transform parent, string name, string text, float size, Engine.Rendering.Color color)
