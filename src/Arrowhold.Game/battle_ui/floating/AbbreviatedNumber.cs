@@ -33,21 +33,27 @@ public static class AbbreviatedNumber
         double whole = Math.Round(value, MidpointRounding.ToEven);
         if (whole < 1000)
             return whole.ToString("0", CultureInfo.InvariantCulture);
+        value = Math.Max(value, whole);
 
-        // Which power of 1000 the number reaches, found by division so the suffix never slips
-        // at a boundary through a rounded logarithm.
-        int tier = 0;
-        double scaled = value;
-        while (scaled >= 1000 && tier < Suffixes.Count)
+        // The power of 1000 the number reaches. A relative slack keeps values that are a round
+        // power in decimal (1e72) from slipping to the tier below through binary rounding.
+        const double slack = 1e-9;
+        int tier = Math.Clamp((int)Math.Floor(Math.Log10(value) / 3), 1, Suffixes.Count);
+        double scaled = value / Math.Pow(1000, tier);
+        if (tier < Suffixes.Count && scaled * (1 + slack) >= 1000)
         {
-            scaled /= 1000;
             tier++;
+            scaled /= 1000;
+        }
+        else if (tier > 1 && scaled * (1 + slack) < 1)
+        {
+            tier--;
+            scaled *= 1000;
         }
 
         int decimals = scaled >= 100 ? 0 : scaled >= 10 ? 1 : 2;
         double step = Math.Pow(10, decimals);
-        // A hair above the cut so that 1.5 (stored as 1.4999…) keeps its last digit.
-        double cut = Math.Floor(scaled * step + 1e-9) / step;
+        double cut = Math.Floor(scaled * step * (1 + slack)) / step;
         return cut.ToString(decimals switch { 0 => "0", 1 => "0.#", _ => "0.##" }, CultureInfo.InvariantCulture) + Suffixes[tier - 1];
     }
 }
