@@ -146,7 +146,7 @@ internal sealed class ContactTracker
                 for (int child = 0; child < part.Proxies.Length; child++)
                 {
                     currentChild = child;
-                    part.Fixture.GetAABB(out currentBox, child);
+                    BoxNow(part.Fixture, child, out currentBox);
                     world.QueryAABB(triggerQuery, ref currentBox);
                 }
             }
@@ -161,6 +161,17 @@ internal sealed class ContactTracker
                 pending.Add(new ContactEvent(ContactEventKind.TriggerExit, pair.A, pair.A.Attached, pair.B, pair.B.Attached, null, null));
         (touchingTriggers, nowList) = (nowList, touchingTriggers);
         (triggerSet, nowSet) = (nowSet, triggerSet);
+    }
+
+    /// <summary>
+    /// The box around a shape where its body is now. A fixture's own proxy box is a copy taken when
+    /// the shape was made and does not follow the body, so a moving trigger would look for what it
+    /// meets where it was created.
+    /// </summary>
+    private static void BoxNow(Fixture fixture, int child, out AABB box)
+    {
+        fixture.Body.GetTransform(out var pose);
+        fixture.Shape.ComputeAABB(out box, ref pose, child);
     }
 
     private bool TriggerCandidate(Fixture fixture)
@@ -180,7 +191,7 @@ internal sealed class ContactTracker
         {
             if (other.Proxies.Length > 1)
             {
-                other.Fixture.GetAABB(out var box, child);
+                BoxNow(other.Fixture, child, out var box);
                 if (!AABB.TestOverlap(ref box, ref currentBox))
                     continue;
             }

@@ -47,6 +47,31 @@ public sealed class ContactTests
         Assert.Equal(["trigger enter zone", "trigger exit zone"], visitorLog.Events);
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic, false)] // a bullet moved by its own code
+    [InlineData(RigidbodyType2D.Dynamic, true)] // a bomb flown by the simulation
+    public void A_trigger_on_a_moving_body_meets_the_scenery_it_moves_into(RigidbodyType2D type, bool byVelocity)
+    {
+        var wall = Box(new Vector2(-4f, 0f), new Vector2(2f, 6f), name: "wall");
+        var wallLog = wall.GameObject.AddComponent<ContactRecorder>();
+        var (body, log) = Visitor(0f, type);
+        body.GetComponent<Collider2D>()!.IsTrigger = true;
+        Steps(2);
+
+        for (int i = 0; i < 50 && log.Events.Count == 0; i++)
+        {
+            if (byVelocity)
+                body.Velocity = new Vector2(-5f, 0f);
+            else
+                body.Transform.Position += new Vector3(-0.1f, 0f, 0f);
+            Steps(1);
+        }
+
+        Assert.Equal(["trigger enter wall"], log.Events);
+        Assert.Equal(["trigger enter visitor"], wallLog.Events);
+        Assert.InRange(body.Transform.Position.X, -3.5f, -2.5f);
+    }
+
     [Fact]
     public void Two_pieces_of_scenery_never_meet()
     {

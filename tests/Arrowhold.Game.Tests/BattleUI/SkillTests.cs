@@ -1,8 +1,10 @@
+using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Tests.BattleUI;
@@ -70,39 +72,64 @@ public sealed class PushBackTests : BattleUIFixture
 {
     private ZRSkillController Skill() => EngineObject.FindObjectOfType<ZRSkillController>()!;
 
-    private static (ZREnemySpawnManager Spawner, List<SmartEnemyGrounded> Enemies) Field(params float[] localX)
+    /// <summary>Ground enemies at these local x positions under a spawner standing at x = 8, on the wave manager's field list.</summary>
+    private static List<SmartEnemyGrounded> Field(params float[] localX)
     {
-        var spawner = new GameObject("WaveManager").AddComponent<ZREnemySpawnManager>();
+        var spawner = ZREnemySpawnManager.Instance ?? new GameObject("WaveManager").AddComponent<ZREnemySpawnManager>();
         var parent = new GameObject("Spawner");
-        parent.Transform.Position = new System.Numerics.Vector3(8f, -2f, 0f);
-        var enemies = localX.Select(x =>
+        parent.Transform.Position = new Vector3(8f, -2f, 0f);
+        var enemies = new List<SmartEnemyGrounded>();
+        using (Engine.Engine.Build())
         {
-            var enemy = new GameObject("Enemy", parent.Transform).AddComponent<SmartEnemyGrounded>();
-            enemy.Transform.LocalPosition = new System.Numerics.Vector3(x, 0f, 0f);
-            return enemy;
-        }).ToList();
+            foreach (float x in localX)
+            {
+                var go = new GameObject("Enemy", parent.Transform);
+                go.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+                go.AddComponent<BoxCollider2D>();
+                go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+                go.AddComponent<Controller2D>();
+                var enemy = go.AddComponent<SmartEnemyGrounded>();
+                enemy.attackType = ATTACKTYPE.NONE;
+                enemies.Add(enemy);
+            }
+        }
         Engine.Engine.Run(1);
-        spawner.spawnedEnemies.AddRange(enemies);
-        return (spawner, enemies);
+        foreach (var enemy in enemies)
+            if (!spawner.spawnedEnemies.Contains(enemy))
+                spawner.spawnedEnemies.Add(enemy);
+        return enemies;
     }
 
+    private static bool Pushed(SmartEnemyGrounded enemy) => enemy.controller!.impact.X > 0f && enemy.controller.impact.Y > 0f;
+
     [Theory]
-    [InlineData(-4.0f, 0f, 0f)]
-    [InlineData(-4.1f, 0f, 0f)]
-    [InlineData(-4.2f, 6.45f, 6.9f)]
+    [InlineData(-4.0f, false)]
+    [InlineData(-4.1f, false)]
+    [InlineData(-4.11f, true)]
+    [InlineData(-6.0f, true)]
+    [InlineData(2.0f, false)]
+    public void Only_enemies_past_the_push_line_are_pushed(float localX, bool pushed) =>
+        Assert.Equal(pushed, ZRSkillController.IsInPushRange(localX));
+
+    [Theory]
     [InlineData(-6.0f, 9.15f, 9.6f)]
-    [InlineData(2.0f, 0f, 0f)]
-    public void Only_enemies_past_the_push_line_are_pushed_the_harder_the_farther_left(float x, float least, float most)
+    [InlineData(-4.2f, 6.45f, 6.9f)]
+    [InlineData(-10.0f, 15.15f, 15.6f)]
+    public void The_push_grows_with_the_distance_plus_a_random_extra(float localX, float least, float most)
+    {
+        Assert.Equal(least, ZRSkillController.PushPower(localX, ZRSkillController.PushExtraMin), 4);
+        Assert.Equal(most, ZRSkillController.PushPower(localX, ZRSkillController.PushExtraMax), 4);
+    }
+
+    [Fact]
+    public void The_skill_throws_back_the_enemies_past_the_line_and_leaves_the_others()
     {
         Fight();
         ZRSaveController.Instance!.earnArcherUpgradePoint.fSkillPusher = 1;
-        var (_, enemies) = Field(x);
+        var enemies = Field(-6f, -4f, 1f);
         Skill().OnSkill();
-        var pushes = enemies[0].pushes;
-        if (most == 0f)
-            Assert.Empty(pushes);
-        else
-            Assert.InRange(Assert.Single(pushes), least, most);
+        Engine.Engine.RunFor(0.25f);
+        Assert.Equal([true, false, false], enemies.Select(Pushed).ToArray());
     }
 
     [Fact]
@@ -112,7 +139,6 @@ public sealed class PushBackTests : BattleUIFixture
         var progress = ZRSaveController.Instance!;
         progress.earnArcherUpgradePoint.fSkillPusher = 3;
         var skill = Skill();
-        Field(-5f);
         skill.OnSkill();
         Assert.Equal("2", skill._txtskillAmount!.Text);
         Assert.Equal(2f, ReadSaveFile().earnArcherUpgradePoint!.fSkillPusher);
@@ -144,12 +170,12 @@ public sealed class PushBackTests : BattleUIFixture
     public void Without_charges_a_notice_says_where_to_get_them_and_nothing_is_pushed()
     {
         Fight();
-        var (_, enemies) = Field(-6f);
+        var enemies = Field(-6f);
         var skill = Skill();
         skill.OnSkill();
-        Engine.Engine.Run(2);
+        Engine.Engine.RunFor(0.25f);
         Assert.Equal(Localization.GetTerm(ZRSkillController.NoChargesTerm), Toasts.CurrentText);
-        Assert.Empty(enemies[0].pushes);
+        Assert.False(Pushed(enemies[0]));
         Assert.False(skill.IsCoolingDown);
         Assert.Equal("0", skill._txtskillAmount!.Text);
     }
@@ -159,14 +185,15 @@ public sealed class PushBackTests : BattleUIFixture
     {
         Fight();
         ZRSaveController.Instance!.earnArcherUpgradePoint.fSkillDamageUP = 4;
-        var (_, enemies) = Field(-6f);
+        var enemies = Field(-6f);
         var skill = new GameObject("DamageUp").AddComponent<ZRSkillController>();
         skill.skillType = EZRRewardSetupType.SkillDamageUP;
         skill._txtskillAmount = new GameObject("Count").AddComponent<UIText>();
         Engine.Engine.Run(1);
         Assert.Equal("4", skill._txtskillAmount.Text);
         skill.OnSkill();
+        Engine.Engine.RunFor(0.25f);
         Assert.Equal(4f, ZRSaveController.Instance.earnArcherUpgradePoint.fSkillDamageUP);
-        Assert.Empty(enemies[0].pushes);
+        Assert.False(Pushed(enemies[0]));
     }
 }

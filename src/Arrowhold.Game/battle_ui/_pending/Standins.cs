@@ -1,4 +1,4 @@
-// TEMPORARY: stands in for the archers' and enemies' branches until they land on main; deleted at that merge.
+// TEMPORARY: stands in for the archers' branch until it lands on main; deleted at that merge.
 using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 
@@ -34,11 +34,5 @@ namespace Arrowhold.Game.Battle
 
     public sealed class ArrowProjectile : Behaviour
     {
-    }
-
-    public sealed class SmartEnemyGrounded : Arrowhold.Game.Enemies.Enemy
-    {
-        public List<float> pushes = [];
-        public void AddFallbackRandDelay(float power) => pushes.Add(power);
     }
 }
