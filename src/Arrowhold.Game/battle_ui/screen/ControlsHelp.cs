@@ -8,7 +8,7 @@ namespace Arrowhold.Game.BattleUI;
 /// <summary>
 /// The keyboard help over the battle: shown and hidden with H or F1 (or its button), and shown for
 /// a few seconds by itself when the first battle begins. It does not take the pointer, so the
-/// battle goes on under it.
+/// battle goes on under it, and it makes way when the battle ends.
 /// </summary>
 public sealed class ControlsHelp : Behaviour
 {
@@ -36,6 +36,9 @@ public sealed class ControlsHelp : Behaviour
 
     protected override void Update()
     {
+        // The result panels speak for themselves; the help makes way when the battle ends.
+        if (MenuManager.Instance is { Phase: BattleScreenPhase.Result } && IsShown)
+            Hide();
         if (!checkedFirstBattle && MenuManager.Instance is { Phase: BattleScreenPhase.Fighting })
         {
             checkedFirstBattle = true;
