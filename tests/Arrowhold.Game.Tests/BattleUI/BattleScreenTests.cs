@@ -137,6 +137,25 @@ public sealed class BattleFlowTests : BattleUIFixture
         Assert.NotNull(MenuManager.Instance);
     }
 
+    [Fact]
+    public void Next_after_a_fixed_stage_victory_loads_the_next_backdrop_and_battle_without_saving()
+    {
+        var menu = Fight(stage: 30);
+        ZRSaveController.Instance!.Save();
+        GameManager.Instance!.Victory();
+        Engine.Engine.RunFor(MenuManager.ResultDelay + 0.1f);
+        menu.LoadNextLevel();
+        Assert.True(menu.LoadingUI!.ActiveSelf);
+        Engine.Engine.RunFor(0.2f);
+
+        Assert.Equal(31, ZRSaveController.Instance!.saveInfo.InfinityLevelPass);
+        Assert.Equal(30, ReadSaveFile().saveInfo!.InfinityLevelPass);
+        Assert.NotNull(SceneManager.GetSceneByName("Lv1"));
+        Assert.Equal("Lv1", ZRDataManager.Instance!.lastGameBackScene);
+        Assert.NotNull(MenuManager.Instance);
+        Assert.NotSame(menu, MenuManager.Instance);
+    }
+
     [Theory]
     [InlineData(0f, 0f, "0%")]
     [InlineData(0.3f, 0.3333333f, "33%")]
