@@ -55,3 +55,15 @@ public sealed class LanguageFitTests : BattleUIFixture
             problems.Add($"{text.GameObject.Name}: \"{text.Text}\" shrinks to {text.RenderedFontSize} of {text.FontSize}");
     }
 }
+
+public sealed class BattleArtTests : BattleUIFixture
+{
+    [Fact]
+    public void The_preparation_list_holds_every_picture_the_screen_shows()
+    {
+        Fight();
+        var missing = Game.Content.BattleUI.BattleArt.Requested.Except(Game.Content.BattleUI.BattleScreen.Pictures).ToList();
+        Assert.Empty(missing);
+        Game.Content.BattleUI.BattleScreen.PrepareArt();
+    }
+}

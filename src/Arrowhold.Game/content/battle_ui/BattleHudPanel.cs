@@ -42,7 +42,7 @@ internal static class BattleHudPanel
         speed.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(TopButtonSize, TopButtonSize), new Vector2(-16f - (TopButtonSize + 12f), 12f));
         speed.OnClick += menu.SpeedUp;
         menu.imageSpeedUp = speedIcon;
-        menu.spSpeedNormal = UiArt.Icon("speed_x1", (int)(TopButtonSize * 0.625f));
+        menu.spSpeedNormal = BattleArt.Icon("speed_x1", BattleHudStyle.IconSize(TopButtonSize));
         menu.spSpeedDouble = speedIcon.Sprite;
 
         var helpButton = HelpButton(panel.Transform, TopButtonSize);
@@ -55,7 +55,7 @@ internal static class BattleHudPanel
     /// <summary>A round button with a question mark: the keyboard help.</summary>
     private static UIButton HelpButton(Transform parent, float size)
     {
-        var back = UIFactory.CreateImage(parent, "Help", UiArt.Sprite("ui/button_round.svg", (int)size, (int)size));
+        var back = UIFactory.CreateImage(parent, "Help", BattleArt.Sprite(BattleHudStyle.RoundButtonPath, (int)size, (int)size));
         var mark = BattleHudStyle.Label(back.Transform, "Mark", "?", size * 0.5f, GamePalette.Cream);
         mark.Rect.Stretch(0f, 0f, 0f, size * 6f / 128f);
         var button = back.GameObject.AddComponent<UIButton>();

@@ -15,16 +15,24 @@ internal static class BattleHudStyle
     public static readonly Color LoadingFill = Color.FromHex("#5cc43a");
     public static readonly Color Slate = Color.FromHex("#30343c").WithAlpha(0.92f);
 
+    public const string RoundButtonPath = "ui/button_round.svg";
+    public const string RibbonPath = "ui/ribbon.svg";
+
+    public static string KeyPath(string colour) => $"ui/button_{colour}.svg";
+
     /// <summary>Size at which the round button's icon sits inside it (80 of 128 px).</summary>
     private const float IconShare = 80f / 128f;
+
+    /// <summary>The icon's side on a round button of <paramref name="buttonSize"/>.</summary>
+    public static int IconSize(float buttonSize) => (int)(buttonSize * IconShare);
 
     /// <summary>A round wooden button with an icon; the icon's image is returned as well.</summary>
     public static (UIButton Button, UIImage Icon) RoundButton(Transform parent, string name, string icon, float size)
     {
         int px = (int)size;
-        var back = UIFactory.CreateImage(parent, name, UiArt.Sprite("ui/button_round.svg", px, px));
+        var back = UIFactory.CreateImage(parent, name, BattleArt.Sprite(RoundButtonPath, px, px));
         back.Rect.Centre(new Vector2(size, size));
-        var picture = UIFactory.CreateImage(back.Transform, "Icon", UiArt.Icon(icon, (int)(size * IconShare)));
+        var picture = UIFactory.CreateImage(back.Transform, "Icon", BattleArt.Icon(icon, IconSize(size)));
         picture.Rect.AnchorTo(UIAnchor.Center, new Vector2(size * IconShare, size * IconShare), new Vector2(0f, -size * 2f / 128f));
         picture.RaycastTarget = false;
         var button = back.GameObject.AddComponent<UIButton>();
@@ -35,7 +43,7 @@ internal static class BattleHudStyle
     /// <summary>A coloured key (green, blue, red or yellow) with a localised caption.</summary>
     public static UIButton KeyButton(Transform parent, string name, string term, string colour, Vector2 size, float fontSize = 30f)
     {
-        var back = UIFactory.CreateImage(parent, name, UiArt.Sprite($"ui/button_{colour}.svg", (int)size.X, (int)size.Y), preserveAspect: false);
+        var back = UIFactory.CreateImage(parent, name, BattleArt.Sprite(KeyPath(colour), (int)size.X, (int)size.Y), preserveAspect: false);
         back.Rect.Centre(size);
         // The key's face is its upper 62 of 80 px; the lip below it stays clear.
         var caption = Label(back.Transform, "Label", Localization.GetTerm(term), fontSize, GamePalette.Cream);
@@ -93,7 +101,7 @@ internal static class BattleHudStyle
     /// <summary>The banner ribbon with a caption on its band.</summary>
     public static UIText Ribbon(Transform parent, string name, Vector2 size, Vector2 offset, float fontSize)
     {
-        var ribbon = UIFactory.CreateImage(parent, name, UiArt.Sprite("ui/ribbon.svg", (int)size.X, (int)size.Y), preserveAspect: false);
+        var ribbon = UIFactory.CreateImage(parent, name, BattleArt.Sprite(RibbonPath, (int)size.X, (int)size.Y), preserveAspect: false);
         ribbon.Rect.AnchorTo(UIAnchor.Top, size, offset);
         ribbon.RaycastTarget = false;
         // The band runs from x 96 to 416 and y 14 to 96 of the 512 × 128 picture.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.BattleUI;
 
@@ -13,21 +14,48 @@ public static class BattleScreen
     /// <summary>Above the world and the floating texts, below the notices and popups (50).</summary>
     public const int CanvasOrder = 10;
 
-    /// <summary>Every picture of the battle screen's, rasterised ahead (safe on a worker thread).</summary>
-    public static readonly (string Path, int Size)[] Icons =
-    [
-        ("pause", 45), ("speed_x1", 45), ("speed_x2", 45), ("bow_charge", 85), ("skill_push", 65), ("plus", 65),
-        ("arrow_double", 57), ("arrow_triple", 57), ("potion_poison", 57), ("snowflake_freeze", 57),
-        ("arrow_double", 40), ("arrow_triple", 40), ("potion_poison", 40), ("snowflake_freeze", 40),
-        ("music_on", 47), ("music_off", 47), ("sound_on", 47), ("sound_off", 47),
-        ("home", 62), ("retry", 62), ("play", 62), ("star", 110), ("star_empty", 110),
-    ];
+    /// <summary>Every picture the battle screen shows, at the size it shows it.</summary>
+    public static IReadOnlyList<(string Path, int Width, int Height)> Pictures { get; } = BuildPictureList();
 
-    /// <summary>Rasterises the screen's art so building it later does not stall a frame.</summary>
+    /// <summary>Rasterises the screen's pictures ahead, so building it later does not stall a frame (safe on a worker thread).</summary>
     public static void PrepareArt()
     {
-        foreach (var (name, size) in Icons)
-            UiArt.Icon(name, size);
+        foreach (var (path, width, height) in Pictures)
+            UiArt.Sprite(path, width, height);
+    }
+
+    private static List<(string, int, int)> BuildPictureList()
+    {
+        var list = new List<(string, int, int)>();
+        void Round(float size, params string[] icons)
+        {
+            list.Add((BattleHudStyle.RoundButtonPath, (int)size, (int)size));
+            foreach (var icon in icons)
+                list.Add(Icon(icon, BattleHudStyle.IconSize(size)));
+        }
+        static (string, int, int) Icon(string name, int size) => (BattleArt.IconPath(name), size, size);
+        static (string, int, int) Sized(string path, Vector2 size) => (path, (int)size.X, (int)size.Y);
+
+        Round(BattleHudPanel.TopButtonSize, "pause", "speed_x2", "speed_x1");
+        Round(ShotPanel.BowSize, "bow_charge");
+        Round(ShotPanel.SideButtonSize, "skill_push", "plus");
+        Round(BoostPanel.ItemSize, [.. BoostPanel.ItemIcons]);
+        Round(ResultPanels.SwitchSize, "music_on", "music_off", "sound_on", "sound_off");
+        Round(ResultPanels.ActionSize, "home", "retry", "play");
+        list.AddRange(BoostPanel.ItemIcons.Select(i => Icon(i, BoostPanel.ActiveIconSize)));
+        list.Add(Icon("star", ResultPanels.StarSize));
+        list.Add(Icon("star_empty", ResultPanels.StarSize));
+        list.Add((ShotPanel.GaugePath, 256, 64));
+        list.Add((ShotPanel.LampPath, ShotPanel.LampSize, ShotPanel.LampSize));
+        list.Add((ShotPanel.CooldownPath, (int)ShotPanel.SideButtonSize, (int)ShotPanel.SideButtonSize));
+        list.Add((ShotPanel.BadgePath, ShotPanel.BadgeSize, ShotPanel.BadgeSize));
+        list.Add(Sized(BattleHudStyle.RibbonPath, ResultPanels.RibbonSize));
+        list.Add(Sized(BattleHudStyle.KeyPath("green"), ResultPanels.ResumeSize));
+        list.Add(Sized(BattleHudStyle.KeyPath("blue"), ResultPanels.PauseKeySize));
+        list.Add(Sized(BattleHudStyle.KeyPath("red"), ResultPanels.PauseKeySize));
+        list.Add(Sized(BattleHudStyle.KeyPath("blue"), ResultPanels.DefeatKeySize));
+        list.Add(Sized(BattleHudStyle.KeyPath("red"), ResultPanels.DefeatKeySize));
+        return list;
     }
 
     /// <summary>The battle screen's controller, on its canvas.</summary>

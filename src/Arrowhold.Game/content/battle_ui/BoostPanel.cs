@@ -15,6 +15,10 @@ internal static class BoostPanel
     public const float ItemSize = 92f;
     public const float ItemGap = 10f;
     public const float TrayPadding = 14f;
+    public const int ActiveIconSize = 40;
+
+    /// <summary>The icons of the four items, in button order.</summary>
+    public static IEnumerable<string> ItemIcons => Items.Select(i => i.Icon);
 
     private static readonly (BoostKind Kind, string Icon, string Key)[] Items =
     [
@@ -106,7 +110,7 @@ internal static class BoostPanel
             slot.Rect.AnchorTo(UIAnchor.Left, new Vector2(58f, 58f), new Vector2(i * 64f, 0f));
             slot.CornerRadius = 12f;
             slot.RaycastTarget = false;
-            var picture = UIFactory.CreateImage(slot.Transform, "Picture", UiArt.Icon(icon, 40));
+            var picture = UIFactory.CreateImage(slot.Transform, "Picture", BattleArt.Icon(icon, ActiveIconSize));
             picture.Rect.AnchorTo(UIAnchor.Top, new Vector2(40f, 40f), new Vector2(0f, 2f));
             picture.RaycastTarget = false;
             var timer = BattleHudStyle.Label(slot.Transform, "Timer", "", 20f, GamePalette.Cream);

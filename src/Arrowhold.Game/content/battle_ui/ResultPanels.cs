@@ -11,6 +11,17 @@ namespace Arrowhold.Game.Content.BattleUI;
 internal static class ResultPanels
 {
     public static readonly Vector2 RibbonSize = new(620f, 155f);
+    public static readonly Vector2 ResumeSize = new(300f, 96f);
+    public static readonly Vector2 PauseKeySize = new(220f, 84f);
+    public static readonly Vector2 DefeatKeySize = new(220f, 88f);
+
+    /// <summary>The pause panel's music and sound switches.</summary>
+    public const float SwitchSize = 76f;
+
+    /// <summary>The victory panel's home, retry and next buttons.</summary>
+    public const float ActionSize = 100f;
+
+    public const int StarSize = 110;
 
     /// <summary>The stage banner before the fight ("StartUI").</summary>
     public static GameObject Banner(Transform screen, MenuManager menu)
@@ -28,34 +39,33 @@ internal static class ResultPanels
         BattleHudStyle.Frame(panel.Transform, "Frame", new Vector2(600f, 420f), new Vector2(0f, 30f));
         BattleHudStyle.Ribbon(panel.Transform, "Title", RibbonSize, new Vector2(0f, 70f), 48f).Text = Localization.GetTerm("ui_paused");
 
-        var resume = BattleHudStyle.KeyButton(panel.Transform, "Resume", "ui_resume", "green", new Vector2(300f, 96f), 36f);
+        var resume = BattleHudStyle.KeyButton(panel.Transform, "Resume", "ui_resume", "green", ResumeSize, 36f);
         resume.Rect.AnchoredPosition = new Vector2(0f, 10f);
         resume.OnClick += menu.Pause;
 
-        var retry = BattleHudStyle.KeyButton(panel.Transform, "Retry", "ui_retry", "blue", new Vector2(220f, 84f));
+        var retry = BattleHudStyle.KeyButton(panel.Transform, "Retry", "ui_retry", "blue", PauseKeySize);
         retry.Rect.AnchoredPosition = new Vector2(-125f, 115f);
         retry.OnClick += menu.RestarLevel;
-        var home = BattleHudStyle.KeyButton(panel.Transform, "Home", "ui_home", "red", new Vector2(220f, 84f));
+        var home = BattleHudStyle.KeyButton(panel.Transform, "Home", "ui_home", "red", PauseKeySize);
         home.Rect.AnchoredPosition = new Vector2(125f, 115f);
         home.OnClick += menu.LoadHomeMenuScene;
 
-        const float switchSize = 76f;
-        var (music, musicIcon) = BattleHudStyle.RoundButton(panel.Transform, "Music", "music_on", switchSize);
+        var (music, musicIcon) = BattleHudStyle.RoundButton(panel.Transform, "Music", "music_on", SwitchSize);
         music.Rect.AnchoredPosition = new Vector2(-50f, 200f);
         music.OnClick += menu.TurnMusic;
         BoostPanel.KeyHint(music.Transform, "M");
-        var (sound, soundIcon) = BattleHudStyle.RoundButton(panel.Transform, "Sound", "sound_on", switchSize);
+        var (sound, soundIcon) = BattleHudStyle.RoundButton(panel.Transform, "Sound", "sound_on", SwitchSize);
         sound.Rect.AnchoredPosition = new Vector2(50f, 200f);
         sound.OnClick += menu.TurnSound;
         BoostPanel.KeyHint(sound.Transform, "N");
 
-        int icon = (int)(switchSize * 0.625f);
+        int icon = BattleHudStyle.IconSize(SwitchSize);
         menu.musicImage = musicIcon;
         menu.musicImageOn = musicIcon.Sprite;
-        menu.musicImageOff = UiArt.Icon("music_off", icon);
+        menu.musicImageOff = BattleArt.Icon("music_off", icon);
         menu.soundImage = soundIcon;
         menu.soundImageOn = soundIcon.Sprite;
-        menu.soundImageOff = UiArt.Icon("sound_off", icon);
+        menu.soundImageOff = BattleArt.Icon("sound_off", icon);
         return panel;
     }
 
@@ -72,10 +82,10 @@ internal static class ResultPanels
         {
             float x = (i - 1) * 130f;
             float y = i == 1 ? -10f : 15f;
-            var slot = UIFactory.CreateImage(panel.Transform, "StarSlot" + (i + 1), UiArt.Icon("star_empty", 110));
+            var slot = UIFactory.CreateImage(panel.Transform, "StarSlot" + (i + 1), BattleArt.Icon("star_empty", StarSize));
             slot.Rect.Centre(new Vector2(110f, 110f), new Vector2(x, y));
             slot.RaycastTarget = false;
-            var star = UIFactory.CreateImage(slot.Transform, "Star" + (i + 1), UiArt.Icon("star", 110));
+            var star = UIFactory.CreateImage(slot.Transform, "Star" + (i + 1), BattleArt.Icon("star", StarSize));
             star.Rect.Stretch();
             star.RaycastTarget = false;
             stars[i] = star.GameObject;
@@ -100,10 +110,10 @@ internal static class ResultPanels
         message.Rect.Centre(new Vector2(500f, 80f), new Vector2(0f, 20f));
         message.Color = GamePalette.Ink;
 
-        var retry = BattleHudStyle.KeyButton(panel.Transform, "Retry", "ui_retry", "blue", new Vector2(220f, 88f));
+        var retry = BattleHudStyle.KeyButton(panel.Transform, "Retry", "ui_retry", "blue", DefeatKeySize);
         retry.Rect.AnchoredPosition = new Vector2(-125f, 130f);
         retry.OnClick += menu.RestarLevel;
-        var home = BattleHudStyle.KeyButton(panel.Transform, "Home", "ui_home", "red", new Vector2(220f, 88f));
+        var home = BattleHudStyle.KeyButton(panel.Transform, "Home", "ui_home", "red", DefeatKeySize);
         home.Rect.AnchoredPosition = new Vector2(125f, 130f);
         home.OnClick += menu.LoadHomeMenuScene;
         return panel;
@@ -142,7 +152,7 @@ internal static class ResultPanels
 
     private static GameObject RoundAction(Transform parent, string name, string icon, float x, Action onClick)
     {
-        var (button, _) = BattleHudStyle.RoundButton(parent, name, icon, 100f);
+        var (button, _) = BattleHudStyle.RoundButton(parent, name, icon, ActionSize);
         button.Rect.AnchoredPosition = new Vector2(x, 150f);
         button.OnClick += onClick;
         return button.GameObject;

@@ -20,6 +20,13 @@ internal static class ShotPanel
     public const float SideButtonSize = 104f;
     public const float Margin = 24f;
 
+    public const string GaugePath = "ui/gauge_back.svg";
+    public const string LampPath = "ui/gauge_lamp.svg";
+    public const string CooldownPath = "ui/cooldown_overlay.svg";
+    public const string BadgePath = "ui/badge.svg";
+    public const int LampSize = 44;
+    public const int BadgeSize = 44;
+
     /// <summary>Space between the buttons of the corner.</summary>
     public const float Gap = 20f;
 
@@ -58,10 +65,10 @@ internal static class ShotPanel
     /// <summary>The gauge trough with its three lamps, the caption above it and the three level fills below.</summary>
     private static void BuildGauge(Transform panel, ZRSteadyController steady)
     {
-        var gauge = UIFactory.CreateImage(panel, "Gauge", UiArt.Sprite("ui/gauge_back.svg", 256, 64));
+        var gauge = UIFactory.CreateImage(panel, "Gauge", BattleArt.Sprite(GaugePath, 256, 64));
         gauge.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(256f, 64f), new Vector2(-16f, -(Margin + BowSize + 28f)));
         gauge.RaycastTarget = false;
-        var lamp = UiArt.Sprite("ui/gauge_lamp.svg", 44, 44);
+        var lamp = BattleArt.Sprite(LampPath, LampSize, LampSize);
         float[] seats = [49f, 128f, 207f];
         var lamps = new UIImage[3];
         for (int i = 0; i < 3; i++)
@@ -111,7 +118,7 @@ internal static class ShotPanel
         skill.skillType = EZRRewardSetupType.SkillPusher;
         button.OnClick += skill.OnSkill;
 
-        var overlay = UIFactory.CreateImage(button.Transform, "CoolTime", UiArt.Sprite("ui/cooldown_overlay.svg", (int)SideButtonSize, (int)SideButtonSize));
+        var overlay = UIFactory.CreateImage(button.Transform, "CoolTime", BattleArt.Sprite(CooldownPath, (int)SideButtonSize, (int)SideButtonSize));
         overlay.Rect.Stretch();
         overlay.FillMethod = ImageFillMethod.Radial360;
         overlay.FillOrigin = FillOrigin.Top;
@@ -119,7 +126,7 @@ internal static class ShotPanel
         overlay.RaycastTarget = true;
         skill._coolTimeImg = overlay;
 
-        var badge = UIFactory.CreateImage(button.Transform, "Badge", UiArt.Sprite("ui/badge.svg", 44, 44));
+        var badge = UIFactory.CreateImage(button.Transform, "Badge", BattleArt.Sprite(BadgePath, BadgeSize, BadgeSize));
         badge.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(44f, 44f), new Vector2(6f, -6f));
         badge.RaycastTarget = false;
         var count = BattleHudStyle.Label(badge.Transform, "Amount", "0", 22f, GamePalette.Cream);
