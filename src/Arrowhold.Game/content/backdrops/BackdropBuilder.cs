@@ -1,0 +1,173 @@
+using System.Numerics;
+using Arrowhold.Engine;
+using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Rendering;
+
+namespace Arrowhold.Game.Content.Backdrops;
+
+/// <summary>
+/// Builds a backdrop scene: the camera, the ground with its collider, the spawn point, the
+/// fall-out catcher and the fortress stand-in first, then the pictures, back to front: sky,
+/// drifting clouds, the swaying far and near strips, the props and the ground. Should the art be
+/// unreadable, the scene keeps everything the battle needs and says so in the log.
+/// </summary>
+internal static class BackdropBuilder
+{
+    /// <summary>How far the far and near strips rock either way, in screen pixels, and how slowly.</summary>
+    private const float FarSway = 6f;
+    private const float NearSway = 14f;
+    private const float SwayPeriod = 36f;
+
+    /// <summary>Clouds travel this far past either side of the screen before they come round, in pixels.</summary>
+    private const float CloudMargin = 200f;
+
+    public static GameObject Build(BackdropVariant variant)
+    {
+        var info = new BackdropInfo(variant);
+        var root = new GameObject(Backdrop.ObjectName);
+        root.AddComponent<Backdrop>().Info = info;
+
+        BuildCamera();
+        var ground = BuildGround(root.Transform, info);
+        var spawn = new GameObject(BackdropScenes.SpawnPointName, root.Transform);
+        spawn.Transform.Position = new Vector3(info.SpawnPoint, 0f);
+        BuildCatcher(root.Transform, info);
+        var stand = FortressStandIn.Build(root.Transform, info);
+
+        try
+        {
+            var art = ThemeArt.Load(variant.Theme);
+            var random = new Random(variant.PropSeed);
+            BuildSky(root.Transform, art, variant);
+            BuildClouds(root.Transform, art, variant, random);
+            BuildStrips(root.Transform, art, variant, random);
+            BuildProps(root.Transform, art, info);
+            var soil = ground.AddComponent<GroundRenderer>();
+            soil.SortingOrder = BackdropSorting.Ground;
+            soil.Lay(info.Ground, art.Ground, BackdropLayout.Units(BackdropLayout.TileGroundLine), info.View.Min.Y - 2f);
+            FortressStandIn.Draw(stand, art.Fortress, info.WorldTint);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"the pictures of {variant.SceneName} (theme \"{variant.Theme}\") cannot be drawn, so the battle shows no backdrop: {e.Message}");
+        }
+        return root;
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = BackdropLayout.CameraSize;
+        camera.BackgroundColor = new Color(60, 70, 90);
+    }
+
+    private static GameObject BuildGround(Transform parent, BackdropInfo info)
+    {
+        var ground = new GameObject("Ground", parent) { Layer = GameLayers.Ground };
+        ground.AddComponent<EdgeCollider2D>().Points = [.. info.Ground.Points];
+        return ground;
+    }
+
+    private static void BuildCatcher(Transform parent, BackdropInfo info)
+    {
+        var go = new GameObject("FallOutCatcher", parent) { Layer = GameLayers.IgnoreRaycast };
+        float left = info.Ground.Left - 20f, right = info.Ground.Right + 20f;
+        const float depth = 4f;
+        go.Transform.Position = new Vector3((left + right) / 2f, info.FallOutY - depth / 2f, 0f);
+        var zone = go.AddComponent<BoxCollider2D>();
+        zone.Size = new Vector2(right - left, depth);
+        zone.IsTrigger = true;
+        go.AddComponent<FallOutCatcher>().respawnPoint = info.SpawnGround + new Vector2(0f, 2f);
+    }
+
+    private static void BuildSky(Transform parent, ThemeArt art, BackdropVariant variant)
+    {
+        var sky = Picture(parent, "Sky", art.Sky, BackdropSorting.Sky, variant.SkyTint);
+        sky.Transform.Position = Vector3.Zero;
+    }
+
+    private static void BuildClouds(Transform parent, ThemeArt art, BackdropVariant variant, Random random)
+    {
+        var clouds = new GameObject("Clouds", parent);
+        int count = 3 + random.Next(2);
+        float wind = random.Next(2) == 0 ? -1f : 1f;
+        float from = -CloudMargin, to = BackdropLayout.ScreenWidth + CloudMargin;
+        float share = (to - from) / count;
+        int first = random.Next(art.Clouds.Count);
+        for (int i = 0; i < count; i++)
+        {
+            int kind = (first + i) % art.Clouds.Count;
+            var sprite = art.Clouds[kind];
+            float height = sprite.WorldSize.Y * BackdropLayout.PixelsPerUnit;
+            float x = from + share * (i + 0.2f + 0.6f * (float)random.NextDouble());
+            float top = BackdropLayout.CloudTop + (BackdropLayout.CloudBottom - BackdropLayout.CloudTop - height) * (float)random.NextDouble();
+            // The big cloud is nearer and goes faster than the small one.
+            float speed = kind == 0 ? 8f + 4f * (float)random.NextDouble() : 4f + 3f * (float)random.NextDouble();
+            var cloud = Picture(clouds.Transform, $"Cloud{i}", sprite, BackdropSorting.Clouds, variant.SkyTint);
+            cloud.Transform.Position = new Vector3(BackdropLayout.World(x, top + height / 2f), 0f);
+            var drift = cloud.AddComponent<CloudDrift>();
+            drift.speed = wind * BackdropLayout.Units(speed);
+            drift.wrapLeft = BackdropLayout.WorldX(from);
+            drift.wrapRight = BackdropLayout.WorldX(to);
+        }
+    }
+
+    private static void BuildStrips(Transform parent, ThemeArt art, BackdropVariant variant, Random random)
+    {
+        var profile = variant.Profile;
+        float phase = (float)random.NextDouble();
+        float stripBottom = BackdropLayout.GroundLine + BackdropLayout.StripBelowGround;
+        var farTint = Color.Lerp(Color.White, variant.SkyTint, 0.5f);
+        Strip(parent, "Far", art.Far, BackdropSorting.Far, farTint, stripBottom + profile.FarOffsetY, profile.FarScaleY, FarSway, phase, random);
+        Strip(parent, "Near", art.Near, BackdropSorting.Near, Color.White, stripBottom, profile.NearScaleY, NearSway, phase, random);
+    }
+
+    /// <summary>
+    /// A tiling strip as two copies side by side, its bottom edge at <paramref name="bottom"/> (screen px),
+    /// started at a point of the picture drawn from the seed; both copies rock together.
+    /// </summary>
+    private static void Strip(Transform parent, string name, Sprite sprite, int order, Color tint, float bottom, float scaleY, float sway, float phase, Random random)
+    {
+        var strip = new GameObject(name, parent);
+        var rock = strip.AddComponent<ParallaxSway>();
+        rock.amplitude = BackdropLayout.Units(sway);
+        rock.period = SwayPeriod;
+        rock.phase = phase;
+        float width = sprite.WorldSize.X * BackdropLayout.PixelsPerUnit;
+        // Two copies cover the screen and the sway for any start between the sway and a width.
+        float start = sway + (width - 2f * sway) * (float)random.NextDouble();
+        for (int copy = 0; copy < 2; copy++)
+        {
+            var piece = Picture(strip.Transform, $"{name}{copy}", sprite, order, tint);
+            piece.Transform.LocalPosition = new Vector3(BackdropLayout.World(-start + copy * width, bottom), 0f);
+            piece.Transform.LocalScale = new Vector3(1f, scaleY, 1f);
+        }
+    }
+
+    private static void BuildProps(Transform parent, ThemeArt art, BackdropInfo info)
+    {
+        var props = new GameObject("Props", parent);
+        var widths = art.Props.Select(p => p.WorldSize.X * BackdropLayout.PixelsPerUnit).ToArray();
+        int i = 0;
+        foreach (var place in PropLayout.Place(info.Variant.PropSeed, widths))
+        {
+            var sprite = art.Props[place.Prop];
+            float x = BackdropLayout.WorldX(place.X);
+            float foot = sprite.WorldSize.X * 0.35f;
+            float y = info.Ground.LowestBetween(x - foot, x + foot) - BackdropLayout.Units(BackdropLayout.PropSink);
+            var prop = Picture(props.Transform, $"Prop{i++}", sprite, BackdropSorting.Props, info.WorldTint);
+            prop.Transform.Position = new Vector3(x, y, 0f);
+        }
+    }
+
+    private static GameObject Picture(Transform parent, string name, Sprite sprite, int order, Color tint)
+    {
+        var go = new GameObject(name, parent);
+        var picture = go.AddComponent<SpriteRenderer>();
+        picture.Sprite = sprite;
+        picture.SortingOrder = order;
+        picture.Color = tint;
+        return go;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Arrowhold.Game.Content.Backdrops;
+
+/// <summary>
+/// Sorting orders of a backdrop's layers, back to front. Everything of the battle (enemies,
+/// arrows, effects) draws at order 0 and up, in front of the whole backdrop.
+/// </summary>
+public static class BackdropSorting
+{
+    public const int Sky = -100;
+    public const int Clouds = -90;
+    public const int Far = -80;
+    public const int Near = -70;
+    public const int Props = -60;
+
+    /// <summary>The fortress: behind the ground, whose grass tufts then cover its foot.</summary>
+    public const int Fortress = -55;
+
+    public const int Ground = -50;
+}
