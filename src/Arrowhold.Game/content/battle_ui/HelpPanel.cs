@@ -6,7 +6,7 @@ using Arrowhold.Game.BattleUI;
 
 namespace Arrowhold.Game.Content.BattleUI;
 
-/// <summary>The keyboard help: a dark card at the left of the screen listing the battle's keys.</summary>
+/// <summary>The keyboard help: a dark card in the middle of the sky listing the battle's keys, clear of the fortress.</summary>
 internal static class HelpPanel
 {
     /// <summary>The card's lines, top to bottom.</summary>
@@ -31,7 +31,7 @@ internal static class HelpPanel
     {
         float height = 70f + Terms.Length * LineHeight + 20f;
         var card = UIFactory.CreateImage(screen, "ControlsHelp", BattleHudStyle.Slate);
-        card.Rect.AnchorTo(UIAnchor.Left, new Vector2(Width, height), new Vector2(20f, 0f));
+        card.Rect.Centre(new Vector2(Width, height), new Vector2(0f, -10f));
         card.CornerRadius = 20f;
         card.OutlineColor = GamePalette.Outline;
         card.OutlineWidth = 3f;
