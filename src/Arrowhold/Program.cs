@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold;
@@ -12,8 +13,22 @@ public static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Designer and benchmark commands that run headless instead of the game.</summary>
+    public const string CommandsUsage = """
+
+        Commands (instead of options):
+          wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
+        """;
+
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == WaveCommand.Name)
+        {
+            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            Log.Quiet = true;
+            return WaveCommand.Run(args[1..], Console.Out);
+        }
+
         // A failure on a worker thread ends the process too; it must leave a readable line behind.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error($"Arrowhold stopped after an unexpected error on a worker thread: {e.ExceptionObject}");
@@ -26,12 +41,12 @@ public static class Program
         {
             Console.Error.WriteLine($"arrowhold: {e.Message}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage + CommandsUsage);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Usage + CommandsUsage);
             return ExitOk;
         }
 

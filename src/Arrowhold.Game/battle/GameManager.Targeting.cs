@@ -34,6 +34,11 @@ public sealed partial class GameManager
         };
     }
 
-    /// <summary>Makes <paramref name="target"/> the player's choice: the marker goes on it at the tapped point.</summary>
-    public void ChooseTarget(Enemy target, Vector2 point) => SetTarget(target.Transform, point);
+    /// <summary>Makes <paramref name="target"/> the player's choice: the marker goes on it at the tapped point and every archer aims at it.</summary>
+    public void ChooseTarget(Enemy target, Vector2 point)
+    {
+        SetTarget(target.Transform, point);
+        if (ZREnemySpawnManager.Instance is { } waves)
+            waves.selectedTargetEnemy = target;
+    }
 }

@@ -149,9 +149,11 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The chosen target died: its marker goes.</summary>
+    /// <summary>The chosen target died: its marker goes and the archers return to the nearest enemy.</summary>
     public void SetTargetDie()
     {
+        if (ZREnemySpawnManager.Instance is { } waves)
+            waves.selectedTargetEnemy = null;
         if (gobSpawndTargetBase)
             Destroy(gobSpawndTargetBase);
         gobSpawndTargetBase = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -18,6 +19,8 @@ public static class MyLogoScene
 
     public static void Build()
     {
+        // The wave manager is long-lived and must be there when the data manager fills its catalogue.
+        new GameObject("ZREnemySpawnManager").AddComponent<ZREnemySpawnManager>();
         ZRDataManager.Create(BalanceTables.DefaultFolder);
         var init = new GameObject("ZRInitController").AddComponent<ZRInitController>();
         init.gobInitSaveController = ZRSaveControllerTemplate.Create(BalanceTables.DefaultFolder);

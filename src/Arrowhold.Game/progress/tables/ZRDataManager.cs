@@ -103,6 +103,14 @@ public sealed class ZRDataManager : Behaviour
         return lookup;
     }
 
+    /// <summary>Loads the battle of the current stage: its backdrop alone, then the battle scene on top.</summary>
+    /// <param name="name">Not used: the stage in the progress decides.</param>
+    public void LoadScene(string name)
+    {
+        int stage = ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 1;
+        ChangeGameBackScene(stage);
+    }
+
     /// <summary>Loads the backdrop of stage <paramref name="nextLevel"/> alone, then the battle scene on top of it.</summary>
     public void ChangeGameBackScene(int nextLevel) => StartCoroutine(LoadBattleScenes(GetBackSceneName(nextLevel)));
 

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Arrowhold.Engine;
+using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Audio;
+using Arrowhold.Game.Content.Backdrops;
+using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
+
+namespace Arrowhold.Game.Content.Scenes;
+
+/// <summary>
+/// The battle scene, loaded on top of a stage's backdrop: the battle state, the tap-to-target
+/// manager, the wave spawner at the backdrop's spawn point, the effects pool, the sound manager
+/// and the notices.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = ZRDataManager.BattleSceneName;
+
+    public static void Build()
+    {
+        var managers = new GameObject("GameManager");
+        managers.AddComponent<GameManager>();
+        managers.AddComponent<ZRGameManager>();
+
+        var spawner = new GameObject("LevelEnemyManager");
+        var spawnPoint = BackdropInfo.Current?.SpawnPoint ?? new Vector2(8f, 0f);
+        spawner.Transform.Position = new Vector3(spawnPoint, 0f);
+        spawner.AddComponent<LevelEnemyManager>();
+
+        BattleEffects.AddPool(new GameObject("SpawnSystemHelper"));
+        BuildSoundManager();
+        ShellPanels.Build();
+    }
+
+    /// <summary>The sound manager with every named clip of the game.</summary>
+    public static SoundManager BuildSoundManager()
+    {
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sound.beginSoundInMainMenu = GameSounds.Get("beginSoundInMainMenu");
+        sound.musicsGame = GameSounds.Get("musicsGame");
+        sound.soundClick = GameSounds.Get("soundClick");
+        sound.soundVictory = GameSounds.Get("soundVictory");
+        sound.soundFail = GameSounds.Get("soundFail");
+        sound.soundPause = GameSounds.Get("soundPause");
+        sound.soundShowStagePanel = GameSounds.Get("soundShowStagePanel");
+        sound.soundPurchased = GameSounds.Get("soundPurchased");
+        sound.soundUpgrade = GameSounds.Get("soundUpgrade");
+        sound.soundNotEnoughCoin = GameSounds.Get("soundNotEnoughCoin");
+        sound.soundVictoryPanel = GameSounds.Get("soundVictoryPanel");
+        sound.soundStar1 = GameSounds.Get("soundStar1");
+        sound.soundStar2 = GameSounds.Get("soundStar2");
+        sound.soundStar3 = GameSounds.Get("soundStar3");
+        sound.BTsoundOpen = GameSounds.Get("BTsoundOpen");
+        sound.BTsoundHide = GameSounds.Get("BTsoundHide");
+        sound.BTsoundUseBoost = GameSounds.Get("BTsoundUseBoost");
+        sound.OpenBox = GameSounds.Get("OpenBox");
+        sound.AddArcher = GameSounds.Get("AddArcher");
+        return sound;
+    }
+}
