@@ -36,6 +36,7 @@ public class BattleUIFixture : ProgressFixture
 
     public override void Dispose()
     {
+        GlobalValue.isInfinity = false;
         GlobalValue.isSound = true;
         GlobalValue.isMusic = true;
         base.Dispose();

@@ -127,3 +127,42 @@ public sealed class FirstShotHintTests : BattleUIFixture
         Assert.False(hint.GameObject.ActiveSelf);
     }
 }
+
+public sealed class WaveReportTests : BattleUIFixture
+{
+    [Fact]
+    public void The_spawner_fills_the_wave_bar_as_enemies_come_in_and_names_the_cleared_stage()
+    {
+        var menu = Fight(stage: 3);
+        GlobalValue.isInfinity = true;
+        foreach (var row in Tests.Battle.Waves.WaveFixtures.Rows())
+        {
+            string name = row._TemplateName;
+            Resources.Register(string.Format(WaveCatalogue.TemplatePath, name), () =>
+            {
+                var enemy = new GameObject(name);
+                enemy.AddComponent<Game.Enemies.Enemy>().health = 40;
+                return enemy;
+            });
+        }
+        var waves = new GameObject("WaveManager").AddComponent<ZREnemySpawnManager>();
+        waves.EnemyWaves = Tests.Battle.Waves.WaveFixtures.Catalogue();
+        var spawner = new GameObject("Spawner").AddComponent<LevelEnemyManager>();
+        Engine.Engine.Run(1);
+        spawner.IPlay();
+
+        for (int i = 0; i < 2000 && spawner.currentSpawn < 1; i++)
+            Engine.Engine.Run(1);
+        Assert.Equal(1f / spawner.totalEnemy, menu.uiControl!.enemyWaveValue, 4);
+        for (int i = 0; i < 20000 && spawner.currentSpawn < spawner.totalEnemy; i++)
+            Engine.Engine.Run(1);
+        Assert.Equal(1f, menu.uiControl.enemyWaveValue);
+
+        foreach (var enemy in spawner.listEnemySpawned)
+            enemy.SetActive(false);
+        for (int i = 0; i < 300 && !spawner.IsWaveCleared; i++)
+            Engine.Engine.Run(1);
+        Assert.True(ViewManager.IsShown(ClearWaveView.ViewName));
+        Assert.Equal("WAVE 3", menu.txClearWaveLevel!.Text);
+    }
+}
