@@ -11,6 +11,11 @@ public static class EngineLoop
     public const int MaxFixedStepsPerFrame = 8;
 
     private static readonly List<EngineSystem> systems = [];
+
+    // The systems as the frame's phases walk them: a fresh array whenever one joins, so a system
+    // that joins from inside another's hook (a click that starts the first tween) waits for the
+    // next phase instead of breaking the walk.
+    private static EngineSystem[] running = [];
     private static float fixedAccumulator;
 
     public static bool InFrame { get; private set; }
@@ -24,6 +29,7 @@ public static class EngineLoop
                 return (T)s;
         systems.Add(system);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        running = [.. systems];
         return system;
     }
 
@@ -43,7 +49,7 @@ public static class EngineLoop
             Time.BeginFrame(realDeltaSeconds);
             Input.BeginFrame();
             var life = World.Lifecycle;
-            foreach (var s in systems)
+            foreach (var s in running)
                 s.EarlyUpdate();
             life.FlushStarts();
 
@@ -56,7 +62,7 @@ public static class EngineLoop
                 Time.BeginFixedStep();
                 Time.InFixedStep = true;
                 life.RunFixedUpdate();
-                foreach (var s in systems)
+                foreach (var s in running)
                     s.FixedStep();
                 life.RunRoutines(CoroutineScheduler.Phase.Fixed);
                 Time.InFixedStep = false;
@@ -68,15 +74,15 @@ public static class EngineLoop
             life.FlushStarts();
             life.RunUpdate();
             life.RunRoutines(CoroutineScheduler.Phase.Update);
-            foreach (var s in systems)
+            foreach (var s in running)
                 s.Update();
             life.RunLateUpdate();
-            foreach (var s in systems)
+            foreach (var s in running)
                 s.LateUpdate();
             life.RunRoutines(CoroutineScheduler.Phase.EndOfFrame);
             World.ProcessDestroyQueue();
             SceneManager.EndOfFrame();
-            foreach (var s in systems)
+            foreach (var s in running)
                 s.EndOfFrame();
         }
         finally

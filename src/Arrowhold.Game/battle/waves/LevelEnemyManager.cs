@@ -4,6 +4,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -187,6 +188,8 @@ public sealed class LevelEnemyManager : Behaviour, IListener
 
         IsWaveCleared = true;
         Log.Info($"Wave {stage.ToString(CultureInfo.InvariantCulture)} cleared: {currentSpawn.ToString(CultureInfo.InvariantCulture)} enemies brought in, none left.");
+        if (MenuManager.Instance?.txClearWaveLevel is { } caption)
+            caption.Text = MenuManager.WaveBanner(stage);
         ViewManager.Show(ClearWaveView);
         SoundManager.PlaySfx(SoundManager.Instance?.soundVictory);
     }
@@ -263,6 +266,7 @@ public sealed class LevelEnemyManager : Behaviour, IListener
             listEnemySpawned.Add(enemy);
         }
         currentSpawn++;
+        MenuManager.Instance?.UpdateEnemyWavePercent(currentSpawn, totalEnemy);
     }
 
     private static int CurrentStage => ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 1;

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.UI;
+using Arrowhold.Game.BattleUI;
+
+namespace Arrowhold.Game.Content.BattleUI;
+
+/// <summary>The keyboard help: a dark card in the middle of the sky listing the battle's keys, clear of the fortress.</summary>
+internal static class HelpPanel
+{
+    /// <summary>The card's lines, top to bottom.</summary>
+    public static readonly string[] Terms =
+    [
+        "ui_help_charge",
+        "ui_help_focus",
+        "ui_help_skill",
+        "ui_help_boosts",
+        "ui_help_pause",
+        "ui_help_speed",
+        "ui_help_music",
+        "ui_help_sound",
+        "ui_help_toggle",
+        "ui_help_fullscreen",
+    ];
+
+    public const float Width = 480f;
+    public const float LineHeight = 34f;
+
+    public static ControlsHelp Build(Transform screen)
+    {
+        float height = 70f + Terms.Length * LineHeight + 20f;
+        var card = UIFactory.CreateImage(screen, "ControlsHelp", BattleHudStyle.Slate);
+        card.Rect.Centre(new Vector2(Width, height), new Vector2(0f, -10f));
+        card.CornerRadius = 20f;
+        card.OutlineColor = GamePalette.Outline;
+        card.OutlineWidth = 3f;
+        card.RaycastTarget = false;
+        var group = card.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+
+        var title = BattleHudStyle.Label(card.Transform, "Title", Localization.GetTerm("ui_help_title"), 34f, GamePalette.Gold);
+        title.Rect.StretchAlong(UIAnchor.Top, 48f, 14f);
+        for (int i = 0; i < Terms.Length; i++)
+        {
+            var line = UIFactory.CreateText(card.Transform, Terms[i], Localization.GetTerm(Terms[i]), 24f, UIAnchor.Left);
+            line.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(Width - 48f, LineHeight), new Vector2(24f, 70f + i * LineHeight));
+            line.Color = GamePalette.Cream;
+            line.Wrap = false;
+            line.MinFontSize = 12f;
+        }
+
+        var help = screen.GameObject.AddComponent<ControlsHelp>();
+        help.panel = group;
+        return help;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Arrowhold.Engine;
+using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Content.BattleUI;
+using Arrowhold.Game.Progress;
+
+namespace Arrowhold.Game.Tests.BattleUI;
+
+public sealed class AbbreviatedNumberTests
+{
+    [Theory]
+    [InlineData(0d, "0")]
+    [InlineData(25d, "25")]
+    [InlineData(999d, "999")]
+    [InlineData(999.6d, "1K")]
+    [InlineData(1000d, "1K")]
+    [InlineData(1500d, "1.5K")]
+    [InlineData(12345d, "12.3K")]
+    [InlineData(999999d, "999K")]
+    [InlineData(1e6, "1M")]
+    [InlineData(2008000d, "2M")]
+    [InlineData(1e9, "1B")]
+    [InlineData(1e12, "1T")]
+    [InlineData(1e15, "1aa")]
+    [InlineData(2.5e18, "2.5bb")]
+    [InlineData(1e21, "1cc")]
+    [InlineData(1e36, "1hh")]
+    [InlineData(1e72, "1tt")]
+    [InlineData(1e75, "1000tt")]
+    [InlineData(-1500d, "-1.5K")]
+    public void Big_numbers_take_one_suffix_per_factor_of_1000(double value, string shown) =>
+        Assert.Equal(shown, AbbreviatedNumber.Format(value));
+
+    [Fact]
+    public void The_suffixes_run_K_M_B_T_then_aa_to_tt() =>
+        Assert.Equal("K M B T aa bb cc dd ee ff gg hh ii jj kk ll mm nn oo pp qq rr ss tt", string.Join(' ', AbbreviatedNumber.Suffixes));
+}
+
+public sealed class FloatingTextTests : IDisposable
+{
+    private readonly FloatingTextManager manager;
+    private readonly DamageNumbers display;
+
+    public FloatingTextTests()
+    {
+        Engine.Engine.Reset(forgetContent: true);
+        ProgressLinks.Clear();
+        Log.Quiet = true;
+        BattleCamera.Reset();
+        using (Engine.Engine.Build())
+            manager = FloatingTexts.Build();
+        Engine.Engine.Run(1);
+        display = manager.newFloatingText!.textManager!;
+    }
+
+    public void Dispose() => ProgressLinks.Clear();
+
+    [Theory]
+    [InlineData(25f, "HEAD", "HEAD|25")]
+    [InlineData(25f, "CRITICAL", "CRITICAL|25")]
+    [InlineData(25f, "", "|25")]
+    [InlineData(0f, "FREEZE", "FREEZE")]
+    [InlineData(1500f, "", "|1.5K")]
+    public void A_label_sits_over_its_number_and_a_zero_shows_the_label_alone(float damage, string label, string lines)
+    {
+        manager.ShowText(damage, label, "", Vector2.Zero, Color.White, new Vector3(1f, 2f, 0f), -1);
+        var text = Assert.Single(display.Live);
+        Assert.Equal(lines, string.Join('|', text.Lines));
+        Assert.Equal(new Vector3(1f, 2f, 0f), text.WorldPosition);
+    }
+
+    [Theory]
+    [InlineData("", "default")]
+    [InlineData("default", "default")]
+    [InlineData("gold", "gold")]
+    [InlineData("critical", "critical")]
+    [InlineData("sparkly", "default")]
+    public void Each_key_draws_in_its_style_and_an_empty_or_unknown_key_in_the_default_one(string key, string style)
+    {
+        manager.ShowText(10f, "", key, Vector2.Zero, Color.White, Vector3.Zero, -1);
+        Assert.Same(display.Styles[style], Assert.Single(display.Live).Style);
+    }
+
+    [Fact]
+    public void A_text_pops_rises_fades_and_goes_when_its_style_says()
+    {
+        manager.ShowText(42f, "", "", Vector2.Zero, Color.White, Vector3.Zero, -1);
+        var text = Assert.Single(display.Live);
+        Assert.True(text.Scale > 1f);
+        var style = text.Style;
+
+        Engine.Engine.RunFor(style.Lifetime * 0.4f);
+        Assert.Equal(1f, text.Scale);
+        Assert.Equal(1f, text.Alpha);
+        float earlier = text.ScreenOffset.Y;
+        Assert.True(earlier < 0f);
+
+        Engine.Engine.RunFor(style.Lifetime * 0.4f);
+        Assert.True(text.ScreenOffset.Y < earlier);
+        Assert.InRange(text.Alpha, 0.01f, 0.99f);
+
+        Engine.Engine.RunFor(style.Lifetime * 0.3f);
+        Assert.Empty(display.Live);
+    }
+
+    [Fact]
+    public void A_full_display_reuses_its_oldest_text()
+    {
+        display.Capacity = 3;
+        for (int i = 1; i <= 4; i++)
+            manager.ShowText(i, "", "", Vector2.Zero, Color.White, Vector3.Zero, -1);
+        Assert.Equal(["2", "3", "4"], display.Live.Select(t => t.Lines[1]).ToArray());
+    }
+
+    [Fact]
+    public void Kill_rewards_from_the_progress_reach_the_display_in_the_gold_style()
+    {
+        ProgressLinks.ShowFloatingText!("+5", "gold", Color.Yellow, new Vector3(3f, 1f, 0f));
+        var text = Assert.Single(display.Live);
+        Assert.Equal("+5", text.Text);
+        Assert.Equal("gold", text.StyleKey);
+        Assert.Equal(Color.Yellow, text.Color);
+    }
+
+    [Fact]
+    public void Texts_are_drawn_where_the_camera_shows_their_world_point()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(2f, 0f, -10f);
+        Engine.Engine.Run(1);
+        manager.ShowText(7f, "", "", Vector2.Zero, Color.White, new Vector3(2f, 0f, 0f), -1);
+        var list = new DrawList();
+        display.Draw(list);
+        var drawn = Assert.Single(list.Commands.ToArray(), c => c.Kind == DrawKind.Text);
+        Assert.Equal("7", drawn.Text);
+        Assert.InRange(drawn.P0.X, 600f, 640f);
+    }
+
+    [Fact]
+    public void The_screen_space_path_needs_its_template()
+    {
+        manager.FloatingText = null;
+        var lines = new List<LogEntry>();
+        Log.Written += lines.Add;
+        try
+        {
+            manager.ShowText(new FloatingTextParameter(), Vector2.Zero);
+        }
+        finally
+        {
+            Log.Written -= lines.Add;
+        }
+        Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message == FloatingTextManager.MissingTemplateMessage);
+    }
+}
