@@ -1,7 +1,9 @@
+using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
@@ -9,6 +11,7 @@ using Arrowhold.Game.Content.BattleUI;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
+using Arrowhold.Game.Tests.Battle.Archers;
 using Arrowhold.Game.Tests.Progress;
 
 namespace Arrowhold.Game.Tests.BattleUI;
@@ -95,13 +98,27 @@ public class BattleUIFixture : ProgressFixture
         return menu is not null && menu != before ? menu : throw new InvalidOperationException("the battle screen did not open");
     }
 
-    /// <summary>Starts the game and opens a battle past its banner: the fight is on.</summary>
+    /// <summary>Starts the game and opens a battle past its banner: the fight is on, with one archer at the fortress.</summary>
     public MenuManager Fight(int stage = 1)
     {
         StartGameWithSound(stage);
         var menu = OpenBattle();
+        Archer = ArcherScene.NewArcher(new ArcherDetail(), new Vector3(-6f, 0f, 0f));
+        ArcherManager.Instance!.archers = [Archer];
+        // The player points at the field to the right of the fortress.
+        Input.Next.MousePosition = new Vector2(1000f, 360f);
         Engine.Engine.RunFor(MenuManager.BannerSeconds + 0.1f);
         return menu;
+    }
+
+    /// <summary>The archer of <see cref="Fight"/>, which takes the manual shots.</summary>
+    public Player_Archer? Archer { get; private set; }
+
+    /// <summary>Arrows the archer has loosed by hand, a few frames after a release.</summary>
+    public int ManualArrows()
+    {
+        Engine.Engine.Run(3);
+        return Archer?.quiver.Count ?? 0;
     }
 
     private static void BuildBattle()
@@ -109,6 +126,7 @@ public class BattleUIFixture : ProgressFixture
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("ZRGameManager").AddComponent<ZRGameManager>();
         new GameObject("Archers").AddComponent<ArcherManager>();
+        new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         BattleScreen.Build();
         ShellPanels.Build();
     }

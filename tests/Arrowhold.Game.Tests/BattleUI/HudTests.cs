@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Tests.BattleUI;
@@ -73,7 +74,8 @@ public sealed class VictoryStarTests : BattleUIFixture
     {
         var menu = Fight();
         var fortress = new GameObject("Fortress").AddComponent<TheFortrest>();
-        fortress.currentHealth = health;
+        Engine.Engine.Run(1);
+        (fortress.maxHealth, fortress.currentHealth) = (1000f, health);
         GameManager.Instance!.levelStarGot = -1;
         GameManager.Instance.Victory();
         Engine.Engine.RunFor(MenuManager.ResultDelay + 0.05f);
@@ -141,7 +143,7 @@ public sealed class WaveReportTests : BattleUIFixture
             Resources.Register(string.Format(WaveCatalogue.TemplatePath, name), () =>
             {
                 var enemy = new GameObject(name);
-                enemy.AddComponent<Game.Enemies.Enemy>().health = 40;
+                enemy.AddComponent<Enemy>().health = 40;
                 return enemy;
             });
         }
@@ -164,5 +166,20 @@ public sealed class WaveReportTests : BattleUIFixture
             Engine.Engine.Run(1);
         Assert.True(ViewManager.IsShown(ClearWaveView.ViewName));
         Assert.Equal("WAVE 3", menu.txClearWaveLevel!.Text);
+    }
+}
+
+public sealed class FortressBarTests : BattleUIFixture
+{
+    [Fact]
+    public void The_fortress_feeds_the_health_bar_through_the_battle_screen()
+    {
+        var menu = Fight();
+        var fortress = new GameObject("Fortress").AddComponent<TheFortrest>();
+        Engine.Engine.Run(1);
+        fortress.TakeDamage(200f, default, default, null, BODYPART.NONE, null);
+        Assert.Equal((fortress.currentHealth / fortress.maxHealth), menu.uiControl!.healthValue);
+        Assert.EndsWith("/" + fortress.maxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.uiControl.health!.Text);
+        Assert.True(menu.uiControl.healthValue < 1f);
     }
 }

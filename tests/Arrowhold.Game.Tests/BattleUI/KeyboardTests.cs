@@ -53,10 +53,10 @@ public sealed class KeyboardTests : BattleUIFixture
         Input.Next.Keys.Add(Key.Space);
         Engine.Engine.RunFor(0.6f);
         Assert.True(ZRGameManager.Instance!.isTouching);
-        Assert.Equal(0, ArcherManager.Instance!.shots);
+        Assert.Equal(0, ManualArrows());
         Input.Next.Keys.Remove(Key.Space);
         Engine.Engine.Run(1);
-        Assert.Equal(1, ArcherManager.Instance.shots);
+        Assert.Equal(1, ManualArrows());
         Assert.Equal(1.5f, ZRSaveController.Instance!.fArrowPower);
     }
 

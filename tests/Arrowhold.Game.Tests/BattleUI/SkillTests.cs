@@ -31,7 +31,7 @@ public sealed class ChargedShotTests : BattleUIFixture
 
         shot.Shoot();
         Assert.False(ZRGameManager.Instance.isTouching);
-        Assert.Equal(1, ArcherManager.Instance!.shots);
+        Assert.Equal(1, ManualArrows());
         Assert.Equal(power, ZRSaveController.Instance!.fArrowPower);
         Assert.Equal("FIRE!", steady.txPowerUpLevel.Text);
         Engine.Engine.RunFor(0.5f);
@@ -63,7 +63,7 @@ public sealed class ChargedShotTests : BattleUIFixture
         GameManager.Instance!.GameOver();
         Engine.Engine.Run(1);
         Assert.False(ZRGameManager.Instance!.isTouching);
-        Assert.Equal(0, ArcherManager.Instance!.shots);
+        Assert.Equal(0, ManualArrows());
         Assert.Equal(1f, ZRSaveController.Instance!.fArrowPower);
     }
 }

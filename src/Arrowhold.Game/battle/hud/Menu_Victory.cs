@@ -1,5 +1,6 @@
 using System.Collections;
 using Arrowhold.Engine;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Battle;

@@ -5,6 +5,7 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -111,6 +112,7 @@ public sealed partial class MenuManager : Behaviour, IListener
         ShowPanels(false, Shoot, StartUI, UI, VictotyUI, FailUI, PauseUI, LoadingUI);
         uiControl = GetComponentInChildren<UI_UI>(includeInactive: true) ?? uiControl;
         ProgressLinks.IsBattleScreenOpen = IsOpen;
+        FortressLinks.UpdateHealthbar = UpdateHealthbar;
     }
 
     protected override void Start() => StartCoroutine(Opening());
@@ -123,6 +125,7 @@ public sealed partial class MenuManager : Behaviour, IListener
             return;
         instance = null;
         ProgressLinks.IsBattleScreenOpen = null;
+        FortressLinks.UpdateHealthbar = null;
     }
 
     private static bool IsOpen() => Instance is not null;
