@@ -13,6 +13,7 @@ public enum DrawKind
     Text,
     PushClip,
     PopClip,
+    Ring,
 }
 
 /// <summary>
@@ -35,6 +36,15 @@ public struct DrawCommand
     public string? Text;
     public float FontSize;
     public TextScript Script;
+    public TextAlignment Align;
+}
+
+/// <summary>How the lines of a text sit within the width of its longest line.</summary>
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
 }
 
 /// <summary>Which face of the game font draws a text: Han characters differ between them.</summary>
@@ -102,6 +112,7 @@ public sealed class DrawList
         c.Color = color;
     }
 
+    /// <summary>A frame of <paramref name="thickness"/> drawn inside <paramref name="rect"/>, with rounded corners when <paramref name="radius"/> is set.</summary>
     public void RectOutline(RectF rect, float thickness, Color color, float radius = 0f)
     {
         ref var c = ref Add(DrawKind.RectOutline);
@@ -128,8 +139,12 @@ public sealed class DrawList
         c.Color = color;
     }
 
-    /// <summary>Text whose top-left corner is at <paramref name="position"/>; size is the line height in pixels.</summary>
-    public void Text(string text, Vector2 position, float size, Color color, Color outline = default, float outlineWidth = 0f, TextScript script = TextScript.Auto)
+    /// <summary>
+    /// Text whose top-left corner is at <paramref name="position"/>; size is the line height in pixels
+    /// (the font's em square). Lines break at '\n' and line up by <paramref name="align"/> within the
+    /// width of the longest line, which is what <see cref="Fonts.Measure"/> reports.
+    /// </summary>
+    public void Text(string text, Vector2 position, float size, Color color, Color outline = default, float outlineWidth = 0f, TextScript script = TextScript.Auto, TextAlignment align = TextAlignment.Left)
     {
         ref var c = ref Add(DrawKind.Text);
         c.Text = text;
@@ -139,6 +154,17 @@ public sealed class DrawList
         c.OutlineColor = outline;
         c.OutlineWidth = outlineWidth;
         c.Script = script == TextScript.Auto ? DefaultScript : script;
+        c.Align = align;
+    }
+
+    /// <summary>A filled ring between two radii: circle outlines.</summary>
+    public void Ring(Vector2 center, float innerRadius, float outerRadius, Color color)
+    {
+        ref var c = ref Add(DrawKind.Ring);
+        c.P0 = center;
+        c.Radius = outerRadius;
+        c.Thickness = outerRadius - innerRadius;
+        c.Color = color;
     }
 
     /// <summary>Limits what follows to <paramref name="rect"/> until the matching <see cref="PopClip"/>.</summary>

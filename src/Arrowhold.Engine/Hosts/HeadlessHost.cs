@@ -1,0 +1,35 @@
+namespace Arrowhold.Engine.Hosts;
+
+/// <summary>
+/// Runs the game loop with no window, GPU or sound, at a fixed frame time and as fast as it can:
+/// tests, benchmarks and the designer commands use it. It builds no draw list and makes no raylib
+/// call, so it runs on machines without a display.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    public float FrameSeconds { get; init; } = DefaultFrameSeconds;
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Runs frames until <paramref name="maxFrames"/> have run or the game asks to quit, then quits
+    /// (so quit handlers such as saving run). Returns the number of frames run.
+    /// </summary>
+    public int Run(int? maxFrames = null)
+    {
+        if (maxFrames is < 0)
+            throw new ArgumentOutOfRangeException(nameof(maxFrames), maxFrames, "a frame count cannot be negative");
+        Application.IsHeadless = true;
+        FramesRun = 0;
+        while (!Application.QuitRequested && (maxFrames is null || FramesRun < maxFrames))
+        {
+            EngineLoop.Tick(FrameSeconds);
+            FramesRun++;
+        }
+        Application.Quit();
+        return FramesRun;
+    }
+}

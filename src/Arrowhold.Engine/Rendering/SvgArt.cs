@@ -1,0 +1,150 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Arrowhold.Engine.Rendering;
+
+/// <summary>
+/// Turns SVG files into textures once, on the CPU, so it works in both hosts and on worker threads
+/// (a scene's preparation). An SVG's size in its own units fixes its world size:
+/// <see cref="SvgUnitsPerWorldUnit"/> SVG units make one world unit, and the pixels-per-unit asked
+/// for only sets how sharp the texture is. Results are cached by file and pixel size.
+/// </summary>
+public static class SvgArt
+{
+    public const float SvgUnitsPerWorldUnit = 100f;
+
+    /// <summary>Largest texture side; art asking for more is an authoring mistake.</summary>
+    public const int MaxTextureSize = 8192;
+
+    private static readonly ConcurrentDictionary<string, Lazy<SvgPicture>> pictures = new();
+    private static readonly ConcurrentDictionary<(string Path, int Width, int Height), Lazy<Texture>> textures = new();
+
+    /// <summary>Width and height of an SVG in its own units.</summary>
+    public static (float Width, float Height) Size(string path)
+    {
+        var picture = Picture(path);
+        return (picture.Width, picture.Height);
+    }
+
+    /// <summary>The SVG rasterised at <paramref name="pixelsPerUnit"/> pixels per world unit.</summary>
+    public static Texture Load(string path, float pixelsPerUnit)
+    {
+        if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit))
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "pixels per unit must be a positive number");
+        var picture = Picture(path);
+        float scale = pixelsPerUnit / SvgUnitsPerWorldUnit;
+        return Load(path, PixelSide(picture.Width * scale), PixelSide(picture.Height * scale));
+    }
+
+    /// <summary>The SVG rasterised to exactly <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static Texture Load(string path, int width, int height)
+    {
+        if (width is <= 0 or > MaxTextureSize || height is <= 0 or > MaxTextureSize)
+            throw new ArgumentOutOfRangeException(nameof(width), $"art {path}: {width}x{height} pixels is not a texture size between 1 and {MaxTextureSize}");
+        string full = System.IO.Path.GetFullPath(path);
+        var lazy = textures.GetOrAdd((full, width, height), key => new Lazy<Texture>(() => Rasterise(key.Path, key.Width, key.Height)));
+        try
+        {
+            return lazy.Value;
+        }
+        catch
+        {
+            // A failed load is not cached: the file may be fixed and asked for again.
+            textures.TryRemove(new KeyValuePair<(string, int, int), Lazy<Texture>>((full, width, height), lazy));
+            throw;
+        }
+    }
+
+    /// <summary>Forgets every cached picture and texture (after art files changed on disk).</summary>
+    public static void ClearCache()
+    {
+        pictures.Clear();
+        textures.Clear();
+    }
+
+    private static int PixelSide(float v) => Math.Max(1, (int)MathF.Ceiling(v - 0.001f));
+
+    private sealed record SvgPicture(SKSvg Owner, SKPicture Picture, float Left, float Top, float Width, float Height);
+
+    private static SvgPicture Picture(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        var lazy = pictures.GetOrAdd(full, p => new Lazy<SvgPicture>(() => Parse(p)));
+        try
+        {
+            return lazy.Value;
+        }
+        catch
+        {
+            pictures.TryRemove(new KeyValuePair<string, Lazy<SvgPicture>>(full, lazy));
+            throw;
+        }
+    }
+
+    private static SvgPicture Parse(string path)
+    {
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"art file {path} does not exist", path);
+        SKPicture? picture;
+        var svg = new SKSvg();
+        try
+        {
+            picture = svg.Load(path);
+        }
+        catch (Exception e)
+        {
+            svg.Dispose();
+            throw new InvalidDataException($"art file {path} is not a readable SVG: {e.Message}", e);
+        }
+        if (picture is null)
+            throw new InvalidDataException($"art file {path} is not a readable SVG: it holds no drawing");
+        var cull = picture.CullRect;
+        if (!HasOwnSize(svg.SourceDocument) || !(cull.Width > 0f) || !(cull.Height > 0f))
+        {
+            svg.Dispose();
+            throw new InvalidDataException($"art file {path} is not a usable SVG: it has no width and height (give it a viewBox)");
+        }
+        // The SKSvg owns the picture, so the cache keeps both.
+        return new SvgPicture(svg, picture, cull.Left, cull.Top, cull.Width, cull.Height);
+    }
+
+    /// <summary>Art must say how large it is: a viewBox, or a width and height in absolute units.</summary>
+    private static bool HasOwnSize(Svg.SvgDocument? doc)
+    {
+        if (doc is null)
+            return false;
+        if (doc.ViewBox.Width > 0f && doc.ViewBox.Height > 0f)
+            return true;
+        return doc.Width.Type != Svg.SvgUnitType.Percentage && doc.Height.Type != Svg.SvgUnitType.Percentage
+            && doc.Width.Value > 0f && doc.Height.Value > 0f;
+    }
+
+    private static Texture Rasterise(string path, int width, int height)
+    {
+        var picture = Picture(path);
+        var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(premul) ?? throw new InvalidOperationException($"art file {path}: no {width}x{height} drawing surface");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(width / picture.Width, height / picture.Height);
+        canvas.Translate(-picture.Left, -picture.Top);
+        canvas.DrawPicture(picture.Picture);
+        canvas.Flush();
+        // Textures keep straight alpha; the windowed host premultiplies when it uploads.
+        var pixels = new byte[width * height * 4];
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (!surface.ReadPixels(straight, handle.AddrOfPinnedObject(), width * 4, 0, 0))
+                throw new InvalidOperationException($"art file {path}: reading back the {width}x{height} raster failed");
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return new Texture(System.IO.Path.GetFileNameWithoutExtension(path), width, height, pixels);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.UI;
+using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
+
+namespace Arrowhold.Game.Content.Scenes;
+
+/// <summary>
+/// The first scene: the long-lived managers (balance data, start-up and progress) and the splash
+/// with its loading bar, which opens the home screen.
+/// </summary>
+public static class MyLogoScene
+{
+    public const string Name = "MyLogo";
+
+    public static void Build()
+    {
+        ZRDataManager.Create(BalanceTables.DefaultFolder);
+        var init = new GameObject("ZRInitController").AddComponent<ZRInitController>();
+        init.gobInitSaveController = ZRSaveControllerTemplate.Create(BalanceTables.DefaultFolder);
+
+        var canvas = UIFactory.CreateCanvas("Splash");
+        SceneStyle.Backdrop(canvas.Transform);
+        SceneStyle.Title(canvas.Transform, 150f);
+
+        var loading = UIFactory.CreateRect(canvas.Transform, "Loading");
+        loading.AnchorTo(UIAnchor.Bottom, new Vector2(720f, 120f), new Vector2(0f, -170f));
+        var caption = SceneStyle.Label(loading.Transform, "Caption", Localization.GetTerm("ui_loading"), 30f, GamePalette.Cream);
+        caption.Rect.StretchAlong(UIAnchor.Top, 44f, 0f);
+        var bar = UIFactory.CreateBar(loading.Transform, "Bar", GamePalette.WoodDark, GamePalette.Gold, new Vector2(720f, 34f));
+        bar.GameObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, 18f);
+        var percent = SceneStyle.Label(loading.Transform, "Percent", "0%", 26f, GamePalette.Cream);
+        percent.Rect.StretchAlong(UIAnchor.Bottom, 34f, -8f);
+
+        ShellPanels.Build();
+
+        var flash = canvas.GameObject.AddComponent<FlashScene>();
+        flash.sceneLoad = MyMenuScene.Name;
+        flash.LoadingObj = loading.GameObject;
+        flash.slider = bar;
+        flash.progressText = percent;
+    }
+}

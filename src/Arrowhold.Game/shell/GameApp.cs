@@ -1,0 +1,49 @@
+using Arrowhold.Engine;
+using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.Rendering;
+using Arrowhold.Engine.Storage;
+using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Progress;
+
+namespace Arrowhold.Game.Shell;
+
+/// <summary>
+/// Gets the game ready to run in either host: the data folder with its log and preferences, the
+/// texts, the scenes. The executable calls <see cref="Boot"/> once and then loads
+/// <see cref="FirstScene"/>.
+/// </summary>
+public static class GameApp
+{
+    public const string FirstScene = MyLogoScene.Name;
+    public const string LogFileName = "arrowhold.log";
+    public const string PreferencesFileName = "preferences.json";
+
+    public static string TermsPath => Path.Combine(Application.AssetsPath, "localization", "terms.csv");
+
+    /// <param name="dataDir">Folder of the save file, preferences, settings and log.</param>
+    /// <param name="language">A language asked for on the command line, or null for the saved or desktop one.</param>
+    /// <param name="seed">Seed of the random source, for repeatable runs.</param>
+    public static void Boot(string dataDir, string? language, int? seed)
+    {
+        Directory.CreateDirectory(dataDir);
+        Application.PersistentDataPath = dataDir;
+        Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        Log.Info($"Arrowhold {Application.Version} starting; data in {dataDir}");
+        PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName)));
+
+        Localization.Load(LocalizationTable.Load(TermsPath));
+        Localization.LanguageChanged -= MatchFontToLanguage;
+        Localization.LanguageChanged += MatchFontToLanguage;
+        MatchFontToLanguage();
+        ZRInitController.LanguageOverride = language;
+
+        if (seed is int s)
+            Rand.InitState(s);
+        GameScenes.Register();
+    }
+
+    /// <summary>Korean text takes the Korean face of the font; every other language the Japanese one.</summary>
+    private static void MatchFontToLanguage() =>
+        RenderPipeline.Current.DefaultScript = Localization.CurrentLanguageCode == "ko" ? TextScript.Korean : TextScript.Japanese;
+}

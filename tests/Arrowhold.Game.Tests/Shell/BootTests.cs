@@ -1,0 +1,78 @@
+using Arrowhold.Engine;
+using Arrowhold.Engine.Storage;
+using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
+
+namespace Arrowhold.Game.Tests.Shell;
+
+public sealed class BootTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "arrowhold-boot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        PlayerPrefs.UseInMemory();
+        ZRInitController.LanguageOverride = null;
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void RunGame(float seconds)
+    {
+        Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        GameApp.Boot(dataDir, "English", seed: 1);
+        SceneManager.LoadScene(GameApp.FirstScene);
+        Arrowhold.Engine.Engine.RunFor(seconds);
+    }
+
+    /// <summary>Runs frames until the home screen is up; its sounds and art are made on a worker thread meanwhile.</summary>
+    private static void RunUntilHome()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (SceneManager.ActiveScene.Name != "MyMenu" && DateTime.UtcNow < deadline)
+        {
+            Arrowhold.Engine.Engine.Run(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void The_splash_opens_the_home_screen_with_a_fresh_progress_and_a_second_run_restores_it()
+    {
+        RunGame(1f);
+        Assert.Equal("MyLogo", SceneManager.ActiveScene.Name);
+        RunUntilHome();
+        Assert.Equal("MyMenu", SceneManager.ActiveScene.Name);
+        var progress = ZRSaveController.Instance!;
+        progress.AddCoin(1234);
+        Assert.True(File.Exists(ProgressSaveFile.FilePath)); // every change saves at once
+        int coins = GlobalValue.SavedCoins;
+
+        RunGame(1f);
+        RunUntilHome();
+        Assert.Equal("MyMenu", SceneManager.ActiveScene.Name);
+        Assert.NotSame(progress, ZRSaveController.Instance);
+        Assert.Equal(coins, GlobalValue.SavedCoins);
+        Assert.True(File.Exists(Path.Combine(dataDir, GameApp.LogFileName)));
+    }
+
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.405f, "45%")]
+    [InlineData(0.9f, "100%")]
+    [InlineData(1f, "100%")]
+    public void The_splash_shows_load_progress_as_whole_percent_of_point_nine(float loadProgress, string label)
+    {
+        var flash = new GameObject("f").AddComponent<FlashScene>();
+        var text = new GameObject("t").AddComponent<Arrowhold.Engine.UI.UIText>();
+        flash.progressText = text;
+        flash.ShowProgress(loadProgress);
+        Assert.Equal(label, text.Text);
+    }
+}
