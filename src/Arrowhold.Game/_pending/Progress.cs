@@ -13,12 +13,3 @@ namespace Arrowhold.Game.Battle
     }
 }
 
-namespace Arrowhold.Engine.Rendering
-{
-    public sealed class SpriteRenderer : Behaviour { public Color Color { get; set; } = Color.White; }
-}
-
-namespace Arrowhold.Engine.Rendering
-{
-    public sealed class Camera : Behaviour { public static Camera? Main { get; set; } public System.Numerics.Vector2 ScreenToWorld(System.Numerics.Vector2 p) => p; }
-}

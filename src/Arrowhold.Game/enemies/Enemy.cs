@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
@@ -17,7 +18,11 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
     /// <summary>Resource name of the floating health bar.</summary>
     public const string HealthBarResource = "HealthBar";
 
+    /// <summary>The enemy's skeleton, found when it starts.</summary>
+    public Skeleton? skeleton;
     public ENEMYTYPE enemyType;
+    /// <summary>Installed into the enemy's animator whenever the enemy is enabled.</summary>
+    public AnimatorController? animOverrideController;
     /// <summary>Downward acceleration, units/s².</summary>
     public float gravity = 35f;
     /// <summary>Base walking speed, units/s.</summary>
@@ -111,6 +116,8 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
 
     public bool isStunning;
     public HealthBarEnemyNew? healthBar;
+    /// <summary>The enemy's animator, found when it starts.</summary>
+    public Animator? anim;
     /// <summary>Walking speed after the speed bonus.</summary>
     public float moveSpeed;
     /// <summary>The fortress has been detected; the enemy may attack.</summary>
@@ -134,6 +141,8 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
     {
         GameManager.Instance?.AddListener(this);
         isPlaying = true;
+        if (animOverrideController is not null && (anim ?? GetComponentInChildren<Animator>(true)) is { } animator)
+            animator.Controller = animOverrideController;
     }
 
     protected override void Start()
@@ -142,6 +151,8 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
         moveSpeed = SpeedWithBonus(walkSpeed, fexSpeedRate);
         if (Resources.Load(HealthBarResource) is { } bar)
             healthBar = Instantiate(bar, new Vector3(healthBarOffset, 0f), Vector3.Zero).GetComponent<HealthBarEnemyNew>();
+        anim = GetComponentInChildren<Animator>(true);
+        skeleton = GetComponentInChildren<Skeleton>(true);
         switch (startBehavior)
         {
             case STARTBEHAVIOR.NONE:
@@ -152,6 +163,7 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
             case STARTBEHAVIOR.BURROWUP:
                 SoundManager.PlaySfx(soundSpawn, soundSpawnVol);
                 enemyState = ENEMYSTATE.SPAWNING;
+                AnimSetTrigger("spawn");
                 Invoke(FinishSpawning, spawnDelay);
                 break;
             case STARTBEHAVIOR.PARACHUTE:
@@ -230,6 +242,17 @@ public partial class Enemy : Behaviour, ICanTakeDamage, IListener
 
     /// <summary>True when the enemy is turned half round and faces right (the artwork faces left).</summary>
     public bool isFacingRight() => Transform.EulerAngles.Y == 180f;
+
+    public void AnimSetTrigger(string name) => anim?.SetTrigger(name);
+
+    public void AnimSetFloat(string name, float value) => anim?.SetFloat(name, value);
+
+    /// <summary>Passes on only the two bools the enemy's animator may have, and only when it has them.</summary>
+    public void AnimSetBool(string name, bool value)
+    {
+        if ((name == "isRunning" && isAbleAnimIsRunning) || (name == "isStunning" && isAbleAnimIsStunning))
+            anim?.SetBool(name, value);
+    }
 
     public void SetEnemyState(ENEMYSTATE state) => enemyState = state;
 

@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
 
 namespace Arrowhold.Game.Tests.Battle;
@@ -116,5 +117,7 @@ public sealed class SpawnSystemHelperTests
         Engine.Engine.RunFor(0.2f);
         Assert.False(copy.ActiveSelf);
         Assert.Equal(BattleEffects.Table.Count, pool.instantiatedObjects.Count);
+        Assert.All(BattleEffects.Table, e =>
+            Assert.NotNull(SpawnSystemHelper.GetNextObject(BattleEffects.Get(e.Name))!.GetComponent<SpriteRenderer>()!.Sprite));
     }
 }

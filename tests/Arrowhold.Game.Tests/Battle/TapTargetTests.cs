@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Tests.Enemies;
@@ -62,5 +63,38 @@ public sealed class TapTargetTests
         var enemy = EnemyAt(3f);
         enemy.GameObject.Layer = GroundLayer;
         Assert.Null(GameManager.PickTarget(new Vector2(3f, 0f)));
+    }
+
+    /// <summary>Presses and releases the primary button over a world point, seen through the main camera.</summary>
+    private static void Tap(Vector2 world)
+    {
+        Input.Next.MousePosition = Camera.Main!.WorldToScreen(world);
+        Input.Next.Buttons[0] = true;
+        Engine.Engine.Run(1);
+        Input.Next.Buttons[0] = false;
+        Engine.Engine.Run(1);
+    }
+
+    [Fact]
+    public void Two_taps_on_two_enemies_leave_one_marker_on_the_second_where_it_was_tapped()
+    {
+        new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var spawner = new GameObject("Spawner").AddComponent<ZREnemySpawnManager>();
+        var manager = BattleScene.NewGameManager();
+        manager.prefTargetBase = BattleScene.Effect("Target");
+        var first = EnemyAt(-2f);
+        var second = EnemyAt(3f);
+
+        Tap(new Vector2(-2f, 0.5f));
+        Assert.Same(first, spawner.selectedTargetEnemy);
+        Tap(new Vector2(3.1f, 1.5f));
+        Tap(new Vector2(0.5f, 3f));
+
+        var marker = manager.gobSpawndTargetBase!;
+        Assert.Same(second, spawner.selectedTargetEnemy);
+        Assert.Same(second.Transform, marker.Transform.Parent);
+        Assert.Equal(3.1f, marker.Transform.Position.X, 3);
+        Assert.Equal(1.5f, marker.Transform.Position.Y, 3);
+        Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.GameObject.Name == "Target");
     }
 }

@@ -58,6 +58,9 @@ internal sealed class GroundEnemyScene
             enemy = go.AddComponent<SmartEnemyGrounded>();
             enemy.collisionMask = MoverScene.Ground;
             enemy.attackType = ATTACKTYPE.NONE;
+            // An enemy authored facing right enters walking right, so it keeps its facing.
+            if (facingRight)
+                enemy.startBehavior = STARTBEHAVIOR.WALK_RIGHT;
             enemy.gobAutoTargetingPos = Child(go, "AimPoint", 0f, 0.2f);
             enemy.gobHealthBarPos = Child(go, "HealthBarPos", 0f, 1.2f);
             setUp?.Invoke(enemy);
