@@ -34,11 +34,6 @@ public sealed partial class GameManager
         };
     }
 
-    /// <summary>Puts the marker on <paramref name="target"/> at the tapped point and tells the archers.</summary>
-    public void ChooseTarget(Enemy target, Vector2 point)
-    {
-        SetTarget(target.Transform, point);
-        if (ZREnemySpawnManager.Instance is { } spawner)
-            spawner.selectedTargetEnemy = target;
-    }
+    /// <summary>Makes <paramref name="target"/> the player's choice: the marker goes on it at the tapped point.</summary>
+    public void ChooseTarget(Enemy target, Vector2 point) => SetTarget(target.Transform, point);
 }

@@ -149,11 +149,9 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The chosen target died: the archers go back to the nearest enemy.</summary>
+    /// <summary>The chosen target died: its marker goes.</summary>
     public void SetTargetDie()
     {
-        if (ZREnemySpawnManager.Instance is { } spawner)
-            spawner.selectedTargetEnemy = null;
         if (gobSpawndTargetBase)
             Destroy(gobSpawndTargetBase);
         gobSpawndTargetBase = null;

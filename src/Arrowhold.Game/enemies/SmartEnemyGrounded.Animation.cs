@@ -1,15 +1,12 @@
 namespace Arrowhold.Game.Enemies;
 
-// The animator: parameters by name, and the events of the attack clips that land the blows.
+// The events of the attack clips that land the blows.
 public partial class SmartEnemyGrounded
 {
     /// <summary>Seconds after a minion call until attacks are considered again.</summary>
     public const float CallMinionRest = 2f;
 
-    /// <summary>The events the enemy's clips raise, by name.</summary>
-    public static readonly IReadOnlyList<string> AnimationEvents =
-        ["AnimMeleeAttackStart", "AnimMeleeAttackEnd", "AnimThrow", "AnimShoot", "AnimCallMinion"];
-
+    /// <summary>The clips raise these events by the names of the operations they call.</summary>
     private void BindAnimationEvents()
     {
         if (anim is null)
@@ -19,17 +16,6 @@ public partial class SmartEnemyGrounded
         anim.OnEvent("AnimThrow", AnimThrow);
         anim.OnEvent("AnimShoot", AnimShoot);
         anim.OnEvent("AnimCallMinion", AnimCallMinion);
-    }
-
-    public void AnimSetTrigger(string name) => anim?.SetTrigger(name);
-
-    public void AnimSetFloat(string name, float value) => anim?.SetFloat(name, value);
-
-    /// <summary>Passes on only the two bools the enemy's animator is known to have.</summary>
-    public void AnimSetBool(string name, bool value)
-    {
-        if ((name == "isRunning" && isAbleAnimIsRunning) || (name == "isStunning" && isAbleAnimIsStunning))
-            anim?.SetBool(name, value);
     }
 
     /// <summary>The swing reaches the fortress: the melee damage zone goes live.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Animation;
 using Arrowhold.Game.Battle;
 
 namespace Arrowhold.Game.Enemies;
@@ -97,13 +98,22 @@ public partial class SmartEnemyGrounded
         StopAllCoroutines();
         if (dieBehavior == DIEBEHAVIOR.RAGDOLL)
         {
-            (GetComponentInChildren<IEnemyRagdoll>() ?? skeleton?.AddRagdoll())?.Apply();
+            ApplyRagdoll();
             Invoke(LiftRagdoll, RagdollLiftDelay);
         }
         // A ragdoll lies as long as a body that plays its death, then goes the same way: a body left
         // on the field would keep the wave from ever ending.
         float dieLength = anim?.GetClipLength(DieClip) ?? 0f;
         Invoke(DisableBody, dieLength + BodyRemovalExtra);
+    }
+
+    /// <summary>Hands the skeleton's bones to the physics, adding a ragdoll to an enemy that has none.</summary>
+    private void ApplyRagdoll()
+    {
+        if (skeleton is null)
+            return;
+        var ragdoll = GetComponentInChildren<Ragdoll>(true) ?? AddComponent<Ragdoll>();
+        ragdoll.Enable();
     }
 
     private void LiftRagdoll() => controller?.Move(NudgeUp, false, isFacingRight(), true);

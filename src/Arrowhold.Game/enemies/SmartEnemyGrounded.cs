@@ -60,12 +60,8 @@ public partial class SmartEnemyGrounded : Enemy
     /// <summary>Ground layers for the sinking check.</summary>
     public LayerMask collisionMask;
 
-    /// <summary>The enemy's animator.</summary>
-    public IEnemyAnimator? anim;
-    /// <summary>The fortress detector.</summary>
+    /// <summary>The fortress detector, found when the enemy starts.</summary>
     public CheckTargetHelper? checkTarget;
-    /// <summary>The enemy's skeleton.</summary>
-    public IEnemySkeleton? skeleton;
 
     /// <summary>
     /// Takes over the spawner's hand-over (health, attack and speed bonuses, table row) before the
@@ -108,14 +104,9 @@ public partial class SmartEnemyGrounded : Enemy
 
     protected override void Start()
     {
-        anim = GetComponentInChildren<IEnemyAnimator>();
-        skeleton = GetComponentInChildren<IEnemySkeleton>();
+        base.Start();
         checkTarget = GetComponent<CheckTargetHelper>();
         BindAnimationEvents();
-
-        base.Start();
-        if (enemyState == ENEMYSTATE.SPAWNING)
-            AnimSetTrigger("spawn");
 
         if (gobHealthBarPos is not null)
         {

@@ -314,13 +314,10 @@ public sealed class PhysicsQueryTests
             Physics2D.OverlapPoint(new Vector2(3f, 0f));
             Physics2D.OverlapCircleNonAlloc(new Vector2(4f, 2f), 1f, found);
         }
-        Cast();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            Cast();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationProbe.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                Cast();
+        }));
     }
 }

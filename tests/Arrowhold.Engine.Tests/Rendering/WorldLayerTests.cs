@@ -94,11 +94,10 @@ public sealed class WorldLayerTests
             text.Text = $"Wave {i} · 弓兵 궁수";
             text.OutlineWidth = 0.02f;
         }
-        RenderPipeline.BuildFrame();
-        RenderPipeline.BuildFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-            RenderPipeline.BuildFrame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Steady(() =>
+        {
+            for (int i = 0; i < 10; i++)
+                RenderPipeline.BuildFrame();
+        }));
     }
 }

@@ -187,11 +187,10 @@ public class TweenTests
         Tween.To(0f, 1f, 1f, v => x = v).SetLoops(-1);
         Engine.Run(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            TweenSystem.Shared.Update();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, AllocationProbe.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                TweenSystem.Shared.Update();
+        }));
     }
 }

@@ -79,19 +79,17 @@ public sealed class TapTargetTests
     public void Two_taps_on_two_enemies_leave_one_marker_on_the_second_where_it_was_tapped()
     {
         new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        var spawner = new GameObject("Spawner").AddComponent<ZREnemySpawnManager>();
         var manager = BattleScene.NewGameManager();
         manager.prefTargetBase = BattleScene.Effect("Target");
         var first = EnemyAt(-2f);
         var second = EnemyAt(3f);
 
         Tap(new Vector2(-2f, 0.5f));
-        Assert.Same(first, spawner.selectedTargetEnemy);
+        Assert.Same(first.Transform, manager.gobSpawndTargetBase!.Transform.Parent);
         Tap(new Vector2(3.1f, 1.5f));
         Tap(new Vector2(0.5f, 3f));
 
         var marker = manager.gobSpawndTargetBase!;
-        Assert.Same(second, spawner.selectedTargetEnemy);
         Assert.Same(second.Transform, marker.Transform.Parent);
         Assert.Equal(3.1f, marker.Transform.Position.X, 3);
         Assert.Equal(1.5f, marker.Transform.Position.Y, 3);

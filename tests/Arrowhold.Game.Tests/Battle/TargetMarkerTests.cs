@@ -8,12 +8,10 @@ namespace Arrowhold.Game.Tests.Battle;
 public sealed class TargetMarkerTests
 {
     private readonly GameManager manager;
-    private readonly ZREnemySpawnManager spawner;
 
     public TargetMarkerTests()
     {
         BattleScene.Reset();
-        spawner = new GameObject("Spawner").AddComponent<ZREnemySpawnManager>();
         manager = BattleScene.NewGameManager();
         manager.prefTargetBase = BattleScene.Effect("Target");
     }
@@ -34,14 +32,13 @@ public sealed class TargetMarkerTests
         Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.GameObject.Name == "Target");
         Assert.Same(second.Transform, marker.Transform.Parent);
         Assert.Equal(new Vector2(6.1f, 1.2f), new Vector2(marker.Transform.Position.X, marker.Transform.Position.Y));
-        Assert.Same(second, spawner.selectedTargetEnemy);
 
         second.Transform.Position += new Vector3(-1f, 0f, 0f);
         Assert.Equal(5.1f, marker.Transform.Position.X, 4);
     }
 
     [Fact]
-    public void When_the_chosen_enemy_dies_the_marker_goes_and_the_choice_is_forgotten()
+    public void When_the_chosen_enemy_dies_its_marker_goes()
     {
         var enemy = EnemyScene.NewEnemy();
         manager.ChooseTarget(enemy, new Vector2(3f, 1f));
@@ -52,6 +49,5 @@ public sealed class TargetMarkerTests
 
         Assert.True(marker.IsGone);
         Assert.Null(manager.gobSpawndTargetBase);
-        Assert.Null(spawner.selectedTargetEnemy);
     }
 }

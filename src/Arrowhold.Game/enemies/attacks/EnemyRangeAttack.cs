@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Shell;
@@ -49,12 +50,12 @@ public sealed class EnemyRangeAttack : Behaviour
     public bool isAttacking { get; set; }
 
     /// <summary>The <see cref="targetBone"/> of the enemy's skeleton.</summary>
-    public Transform? bone;
-    public IEnemySkeleton? skeletonAnimation;
+    public Bone? bone;
+    public Skeleton? skeletonAnimation;
 
     protected override void Start()
     {
-        skeletonAnimation = GetComponentInChildren<IEnemySkeleton>();
+        skeletonAnimation = GetComponentInChildren<Skeleton>(true);
         bone = skeletonAnimation?.FindBone(targetBone);
     }
 
@@ -78,7 +79,7 @@ public sealed class EnemyRangeAttack : Behaviour
     public void Shoot(bool isFacingRight) => StartCoroutine(VolleyCo(isFacingRight));
 
     /// <summary>The muzzle when no shooting point is set: the bone's world position.</summary>
-    public Vector3 firePosition() => (bone ?? Transform).Position;
+    public Vector3 firePosition() => bone?.WorldPosition ?? Transform.Position;
 
     private IEnumerator VolleyCo(bool isFacingRight)
     {

@@ -9,12 +9,25 @@ public sealed class AttackDecisionTests
 {
     private readonly GroundEnemyScene scene = new();
 
-    private static void AssertSpacedBy(RecordingAnimator animator, string trigger, float cooldown, int atLeast)
+    /// <summary>Runs <paramref name="seconds"/> frame by frame; the game times at which the attack began (its last-attack time moved).</summary>
+    private static List<float> AttackStarts(Func<float> lastAttack, float seconds)
     {
-        var times = animator.triggers.Where(t => t.Name == trigger).Select(t => t.Time).ToList();
-        Assert.True(times.Count >= atLeast, $"{times.Count} {trigger} triggers");
-        for (int i = 1; i < times.Count; i++)
-            Assert.InRange(times[i] - times[i - 1], cooldown, cooldown + 0.05f);
+        var starts = new List<float>();
+        float seen = lastAttack();
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            Engine.Engine.Run(1);
+            if (lastAttack() != seen)
+                starts.Add(seen = lastAttack());
+        }
+        return starts;
+    }
+
+    private static void AssertSpacedBy(List<float> starts, float cooldown, int atLeast)
+    {
+        Assert.True(starts.Count >= atLeast, $"{starts.Count} attacks");
+        for (int i = 1; i < starts.Count; i++)
+            Assert.InRange(starts[i] - starts[i - 1], cooldown, cooldown + 0.05f);
     }
 
     [Fact]
@@ -24,12 +37,13 @@ public sealed class AttackDecisionTests
         var enemy = AttackScene.Striker(scene, 0f);
         enemy.delayChasePlayerWhenDetect = 0.1f;
 
-        Engine.Engine.RunFor(4f);
+        var starts = AttackStarts(() => enemy.meleeAttack!.lastShoot, 4f);
 
         // The reach ray of one unit from the enemy's centre meets the wall's face at x = −3.
         Assert.Equal(-2f, enemy.Transform.Position.X, 1);
         Assert.Equal(ENEMYSTATE.ATTACK, enemy.enemyState);
-        AssertSpacedBy(GroundEnemyScene.Animator(enemy), "melee", enemy.meleeAttack!.meleeRate, 3);
+        Assert.True(GroundEnemyScene.Fired(enemy, "melee"));
+        AssertSpacedBy(starts, enemy.meleeAttack!.meleeRate, 3);
     }
 
     // The first blow can come in the pause after the fortress is first seen. The detector goes on
@@ -47,9 +61,10 @@ public sealed class AttackDecisionTests
             : AttackScene.Thrower(scene, 3f, AttackScene.Grenade());
         enemy.delayChasePlayerWhenDetect = 0.1f;
 
-        Engine.Engine.RunFor(3f);
+        Func<float> lastAttack = attack == ATTACKTYPE.RANGE ? () => enemy.rangeAttack!.lastShoot : () => enemy.throwAttack!.lastShoot;
+        var starts = AttackStarts(lastAttack, 3f);
         float x = enemy.Transform.Position.X;
-        Engine.Engine.RunFor(2f);
+        starts.AddRange(AttackStarts(lastAttack, 2f));
 
         // Both reach five units: the fortress face at −3 is in reach from x = 2 on.
         Assert.InRange(x, 0f, 2f);
@@ -58,7 +73,8 @@ public sealed class AttackDecisionTests
         var (trigger, cooldown) = attack == ATTACKTYPE.RANGE
             ? ("shoot", enemy.rangeAttack!.shootingRate)
             : ("throw", enemy.throwAttack!.throwRate);
-        AssertSpacedBy(GroundEnemyScene.Animator(enemy), trigger, cooldown, 4);
+        Assert.True(GroundEnemyScene.Fired(enemy, trigger));
+        AssertSpacedBy(starts, cooldown, 4);
     }
 
     [Theory]
@@ -77,7 +93,7 @@ public sealed class AttackDecisionTests
         Assert.True(enemy.isPlayerDetected);
         Assert.Equal(ENEMYSTATE.WALK, enemy.enemyState);
         Assert.True(enemy.Transform.Position.X < -3f);
-        Assert.Empty(GroundEnemyScene.Animator(enemy).triggers);
+        Assert.DoesNotContain(GroundEnemyScene.Triggers, t => GroundEnemyScene.Fired(enemy, t));
     }
 
     [Fact]
@@ -88,11 +104,11 @@ public sealed class AttackDecisionTests
         enemy.delayChasePlayerWhenDetect = 0.1f;
         enemy.enemyEffect = ENEMYEFFECT.FREEZE;
         Engine.Engine.RunFor(2f);
-        Assert.Equal(0, GroundEnemyScene.Animator(enemy).Count("melee"));
+        Assert.False(GroundEnemyScene.Fired(enemy, "melee"));
 
         enemy.UnFreeze();
         Engine.Engine.Run(2);
-        Assert.Equal(1, GroundEnemyScene.Animator(enemy).Count("melee"));
+        Assert.True(GroundEnemyScene.Fired(enemy, "melee"));
     }
 
     [Theory]
@@ -142,9 +158,9 @@ public sealed class AttackDecisionTests
         enemy.SetCustomDetail();
         enemy.CallMinion();
         Assert.Equal((ENEMYSTATE.ATTACK, false), (enemy.enemyState, enemy.allowCheckAttack));
-        Assert.Equal(1, GroundEnemyScene.Animator(enemy).Count("callMinion"));
+        Assert.True(GroundEnemyScene.Fired(enemy, "callMinion"));
 
-        GroundEnemyScene.Animator(enemy).Raise("AnimCallMinion");
+        enemy.AnimCallMinion();
         Engine.Engine.RunFor(1.9f);
         Assert.False(enemy.allowCheckAttack);
         Engine.Engine.RunFor(0.2f);

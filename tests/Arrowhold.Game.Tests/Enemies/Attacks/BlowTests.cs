@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Animation;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Tests.Battle;
 using Arrowhold.Game.Tests.Enemies.Movement;
@@ -17,7 +18,7 @@ public sealed class BlowTests
         var range = enemy.rangeAttack!;
         range.Action();
 
-        GroundEnemyScene.Animator(enemy).Raise("AnimShoot");
+        enemy.AnimShoot();
         var counts = new List<int> { AttackScene.ActiveCount("Bullet") };
         foreach (float _ in new[] { 0.1f, 0.2f, 0.2f, 0.2f })
         {
@@ -62,12 +63,38 @@ public sealed class BlowTests
         var enemy = AttackScene.Shooter(scene, 0f, AttackScene.Bullet(), r =>
         {
             r.shootingPoint = null;
-            var skeleton = r.AddComponent<RecordingSkeleton>();
-            skeleton.bones["hip"] = GroundEnemyScene.Child(r.GameObject, "Hip", 0.2f, -0.1f).Transform;
+            GroundEnemyScene.Skeleton(r.GetComponent<SmartEnemyGrounded>()!);
         });
-        var hip = enemy.GetComponent<RecordingSkeleton>()!.bones["hip"];
+        var hip = enemy.GetComponent<Skeleton>()!.FindBone("hip")!;
         Assert.Same(hip, enemy.rangeAttack!.bone);
-        Assert.Equal(hip.Position, enemy.rangeAttack.firePosition());
+        Assert.Equal(hip.WorldPosition, enemy.rangeAttack.firePosition());
+
+        enemy.AnimShoot();
+        var shot = EngineObject.FindObjectsOfType<SimpleProjectile>().Single();
+        Assert.Equal(hip.WorldPosition.X, shot.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void The_shot_leaves_at_the_event_frame_of_the_shooting_clip()
+    {
+        scene.FortressAt(-3f);
+        var enemy = AttackScene.Shooter(scene, 1.5f, AttackScene.Bullet(), r => r.lastShoot = -10f);
+        var controller = GroundEnemyScene.Controller();
+        controller.AddState("Shoot", new ClipBuilder("Shoot", 0.5f).Event(0.3f, "AnimShoot").Build());
+        controller.AddAnyStateTransition("Shoot").If("shoot");
+        enemy.anim!.Controller = controller;
+
+        // The fortress is in sight at once; the decision fires "shoot" and the clip starts.
+        for (int frame = 0; frame < 60 && enemy.anim.CurrentStateName != "Shoot"; frame++)
+            Engine.Engine.Run(1);
+        Assert.Equal("Shoot", enemy.anim.CurrentStateName);
+        Assert.True(enemy.rangeAttack!.isAttacking);
+
+        // The volley starts at the clip's event, 0.3 s in.
+        Engine.Engine.RunFor(0.25f);
+        Assert.Equal(0, AttackScene.ActiveCount("Bullet"));
+        Engine.Engine.RunFor(0.1f);
+        Assert.Equal(1, AttackScene.ActiveCount("Bullet"));
     }
 
     [Fact]

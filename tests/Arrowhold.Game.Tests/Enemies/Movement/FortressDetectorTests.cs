@@ -70,7 +70,7 @@ public sealed class FortressDetectorTests
     {
         scene.FortressAt(-3f);
         var enemy = scene.Enemy(0f, e => (e.startBehavior, e.spawnDelay) = (STARTBEHAVIOR.BURROWUP, 1f));
-        Assert.Equal(1, GroundEnemyScene.Animator(enemy).Count("spawn"));
+        Assert.True(GroundEnemyScene.Fired(enemy, "spawn"));
 
         Engine.Engine.RunFor(0.5f);
         Assert.Equal(ENEMYSTATE.SPAWNING, enemy.enemyState);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Animation;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Tests.Battle;
@@ -50,7 +51,7 @@ internal sealed class GroundEnemyScene
             go.AddComponent<BoxCollider2D>();
             go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
             go.AddComponent<Controller2D>().collisionMask = MoverScene.Ground;
-            go.AddComponent<RecordingAnimator>();
+            go.AddComponent<Animator>().Controller = Controller();
             var eyes = Child(go, "Eyes", 0f, 0.3f);
             var detector = go.AddComponent<CheckTargetHelper>();
             detector.targetLayer = LayerMask.Of(MoverScene.FortressLayer);
@@ -78,7 +79,37 @@ internal sealed class GroundEnemyScene
         return child;
     }
 
-    public static RecordingAnimator Animator(SmartEnemyGrounded enemy) => enemy.GetComponent<RecordingAnimator>()!;
+    /// <summary>The triggers a ground enemy fires.</summary>
+    public static readonly string[] Triggers = ["spawn", "hit", "die2", "stun", "throw", "melee", "shoot", "callMinion"];
+
+    /// <summary>
+    /// An enemy's animator controller with every parameter the enemy sets and, when
+    /// <paramref name="dieLength"/> is above 0, a "Die" clip that long. Nothing consumes the
+    /// triggers, so a fired trigger stays set.
+    /// </summary>
+    public static AnimatorController Controller(float dieLength = 0f)
+    {
+        var controller = new AnimatorController("Orc");
+        foreach (var trigger in Triggers)
+            controller.AddTrigger(trigger);
+        controller.AddFloat("speed");
+        controller.AddState("Idle");
+        if (dieLength > 0f)
+            controller.AddState(SmartEnemyGrounded.DieClip, new ClipBuilder(SmartEnemyGrounded.DieClip, dieLength).Build());
+        controller.SetDefaultState("Idle");
+        return controller;
+    }
+
+    public static bool Fired(SmartEnemyGrounded enemy, string trigger) => enemy.anim!.GetBool(trigger);
+
+    /// <summary>A skeleton on the enemy with a hip and a chest bone.</summary>
+    public static Skeleton Skeleton(SmartEnemyGrounded enemy)
+    {
+        var skeleton = enemy.AddComponent<Skeleton>();
+        skeleton.AddBone("hip", null, new Vector2(0.2f, -0.1f));
+        skeleton.AddBone("chest", "hip", new Vector2(0f, 0.4f));
+        return skeleton;
+    }
 
     /// <summary>Tells every listener of the battle that everything stops moving, or may move again.</summary>
     public void BroadcastStopMoving(bool on)
@@ -98,45 +129,4 @@ internal sealed class Fortress : Behaviour, ICanTakeDamage
 
     public void TakeDamage(float damage, Vector2 force, Vector2 hitPoint, GameObject? instigator, BODYPART bodyPart, WeaponEffect? weaponEffect) =>
         blows.Add(damage);
-}
-
-/// <summary>An animator that remembers the parameters set on it and raises its events on demand.</summary>
-internal sealed class RecordingAnimator : Behaviour, IEnemyAnimator
-{
-    public readonly List<(string Name, float Time)> triggers = [];
-    public readonly Dictionary<string, float> floats = [];
-    public readonly Dictionary<string, bool> bools = [];
-    public readonly Dictionary<string, float> clipLengths = [];
-    private readonly Dictionary<string, Action> events = [];
-
-    public int Count(string trigger) => triggers.Count(t => t.Name == trigger);
-
-    public void Raise(string name) => events[name]();
-
-    public void SetTrigger(string name) => triggers.Add((name, Time.ScaledTime));
-
-    public void SetBool(string name, bool value) => bools[name] = value;
-
-    public void SetFloat(string name, float value) => floats[name] = value;
-
-    public float GetClipLength(string name) => clipLengths.GetValueOrDefault(name);
-
-    public void OnEvent(string name, Action handler) => events[name] = handler;
-}
-
-/// <summary>A skeleton of named bones that adds a recording ragdoll.</summary>
-internal sealed class RecordingSkeleton : Behaviour, IEnemySkeleton
-{
-    public readonly Dictionary<string, Transform> bones = [];
-
-    public Transform? FindBone(string name) => bones.GetValueOrDefault(name);
-
-    public IEnemyRagdoll AddRagdoll() => AddComponent<RecordingRagdoll>();
-}
-
-internal sealed class RecordingRagdoll : Behaviour, IEnemyRagdoll
-{
-    public bool applied;
-
-    public void Apply() => applied = true;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Animation;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Tests.Battle;
@@ -24,12 +25,12 @@ public sealed class HitAndDeathTests
         var effect = BattleScene.Effect("Vanish");
         BattleScene.NewPool(1, effect);
         var enemy = scene.Enemy(0f, e => (e.dieBehavior, e.disableFX) = (behaviour, effect));
-        GroundEnemyScene.Animator(enemy).clipLengths[SmartEnemyGrounded.DieClip] = dieClip;
+        enemy.anim!.Controller = GroundEnemyScene.Controller(dieClip);
 
         Kill(enemy);
 
         Assert.True(enemy.isDead);
-        Assert.Equal(1, GroundEnemyScene.Animator(enemy).Count("die2"));
+        Assert.True(GroundEnemyScene.Fired(enemy, "die2"));
         if (removedAfter == 0f)
         {
             Assert.False(enemy.GameObject.ActiveSelf);
@@ -51,29 +52,36 @@ public sealed class HitAndDeathTests
         var enemy = scene.Enemy(0f, e =>
         {
             e.dieBehavior = DIEBEHAVIOR.RAGDOLL;
-            e.AddComponent<RecordingSkeleton>();
+            GroundEnemyScene.Skeleton(e);
         });
         float y = enemy.Transform.Position.Y;
 
         Kill(enemy);
 
-        var ragdoll = enemy.GetComponent<RecordingRagdoll>();
+        // The enemy had no ragdoll: one is added and takes the bones.
+        var ragdoll = enemy.GetComponent<Ragdoll>();
         Assert.NotNull(ragdoll);
-        Assert.True(ragdoll.applied);
+        Assert.True(ragdoll.IsActive);
+        Assert.Equal(2, ragdoll.Bodies.Count);
         Engine.Engine.RunFor(0.12f);
         Assert.Equal(y + 2f, enemy.Transform.Position.Y, 3);
+
+        // Taken off the field like any other body, the ragdoll's bodies with it.
+        Engine.Engine.RunFor(2f);
+        Assert.False(enemy.GameObject.ActiveSelf);
+        Assert.False(ragdoll.IsActive);
     }
 
     [Fact]
     public void A_burning_body_is_not_ragdolled_or_faded_but_burns_out_within_a_second()
     {
-        var enemy = scene.Enemy(0f, e => e.AddComponent<RecordingSkeleton>());
+        var enemy = scene.Enemy(0f, e => GroundEnemyScene.Skeleton(e));
         enemy.Burning(0f, null);
 
         Kill(enemy);
         Engine.Engine.RunFor(0.5f);
         Assert.True(enemy.GameObject.ActiveSelf);
-        Assert.Null(enemy.GetComponent<RecordingRagdoll>());
+        Assert.Null(enemy.GetComponent<Ragdoll>());
         Engine.Engine.RunFor(0.6f);
         Assert.False(enemy.GameObject.ActiveSelf);
     }
@@ -85,6 +93,7 @@ public sealed class HitAndDeathTests
         var enemy = scene.Enemy(0f);
         var part = GroundEnemyScene.Child(enemy.GameObject, "Head", 0f, 0.4f).AddComponent<BoxCollider2D>();
         scene.manager.ChooseTarget(enemy, new Vector2(0f, 1f));
+        scene.spawner.selectedTargetEnemy = enemy;
         var marker = scene.manager.gobSpawndTargetBase!;
 
         Kill(enemy);
@@ -94,7 +103,7 @@ public sealed class HitAndDeathTests
 
         Assert.Equal(points, scene.manager.Point);
         Assert.DoesNotContain(enemy, scene.spawner.spawnedEnemies);
-        Assert.Null(scene.spawner.selectedTargetEnemy);
+        // The battle is told its chosen target died: the marker goes.
         Assert.True(marker.IsGone);
         Assert.False(part.Enabled);
         Assert.False(enemy.controller!.boxcollider!.Enabled);
@@ -132,7 +141,7 @@ public sealed class HitAndDeathTests
         var enemy = scene.Enemy(0f, e => e.hitBehavior = HITBEHAVIOR.CANKNOCKBACK);
         enemy.TakeDamage(1f, new Vector2(2f, 1f), Vector2.Zero, null, BODYPART.BODY, null);
         Assert.Equal(new Vector3(2f, 1f, 0f), enemy.velocity);
-        Assert.Equal(1, GroundEnemyScene.Animator(enemy).Count("hit"));
+        Assert.True(GroundEnemyScene.Fired(enemy, "hit"));
 
         enemy.Hit(new Vector2(-4f, 3f), pushBack: true, knockDownRagdoll: false, shock: false);
         Assert.Equal(new Vector3(-4f, 3f, 0f), enemy.velocity);
@@ -146,12 +155,12 @@ public sealed class HitAndDeathTests
     {
         var enemy = scene.Enemy(0f);
         enemy.Stun(0.5f);
-        Assert.Equal(1, GroundEnemyScene.Animator(enemy).Count("stun"));
+        Assert.True(GroundEnemyScene.Fired(enemy, "stun"));
         enemy.Hit(Vector2.Zero, false, false, false);
         Engine.Engine.RunFor(0.6f);
         Assert.False(enemy.isStunning);
         enemy.isPlaying = false;
         enemy.Hit(Vector2.Zero, false, false, false);
-        Assert.Equal(0, GroundEnemyScene.Animator(enemy).Count("hit"));
+        Assert.False(GroundEnemyScene.Fired(enemy, "hit"));
     }
 }

@@ -30,7 +30,7 @@ public sealed class MovementStepTests
         Assert.True(enemy.Transform.Position.X < 3f);
         // Standing on the ground it keeps no downward speed, and the animator hears the walking speed.
         Assert.Equal(0f, enemy.velocity.Y);
-        Assert.Equal(enemy.moveSpeed, GroundEnemyScene.Animator(enemy).floats["speed"], 2);
+        Assert.Equal(enemy.moveSpeed, enemy.anim!.GetFloat("speed"), 2);
     }
 
     [Theory]
