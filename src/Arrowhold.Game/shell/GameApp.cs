@@ -3,6 +3,7 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
+using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
 
@@ -40,6 +41,7 @@ public static class GameApp
 
         if (seed is int s)
             Rand.InitState(s);
+        EnemyTemplates.RegisterAll();
         GameScenes.Register();
     }
 

@@ -9,5 +9,6 @@ public static class GameScenes
     {
         SceneManager.Register(MyLogoScene.Name, MyLogoScene.Build);
         SceneManager.Register(MyMenuScene.Name, MyMenuScene.Build, MyMenuScene.Prepare);
+        Enemies.EnemyGalleryScene.Register();
     }
 }
