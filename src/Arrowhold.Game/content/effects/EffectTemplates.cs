@@ -76,7 +76,7 @@ public static class EffectTemplates
             case BattleEffects.BloodPuddle:
                 // Spreads out as it lands, lies a while, then soaks away.
                 return new EffectMotion { RandomSize = 0.25f }
-                    .Scaled(0f, 0.15f).Scaled(0.3f, 0.6f, Ease.QuadOut).Scaled(life, 0.66f)
+                    .Scaled(0f, 0.12f).Scaled(0.3f, 0.42f, Ease.QuadOut).Scaled(life, 0.46f)
                     .Faded(0f, 0.9f).Faded(life - 0.8f, 0.9f).Faded(life, 0f);
             case BattleEffects.Explosion:
                 return new EffectMotion { RandomTurn = 12f, RandomSize = 0.1f }

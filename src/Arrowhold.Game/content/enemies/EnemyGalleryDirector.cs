@@ -8,7 +8,7 @@ namespace Arrowhold.Game.Content.Enemies;
 /// <summary>
 /// Runs the enemy gallery: brings each kind onto its lane, lets it walk up to the wall and attack
 /// for a while, then strikes it (a flinch on the way in, a volley of blows later) until it dies,
-/// and brings a fresh one of the kind in once the body is gone.
+/// and once the body is gone brings a fresh one of the kind up out of the ground, not far from the wall.
 /// </summary>
 public sealed class EnemyGalleryDirector : Behaviour
 {
@@ -29,8 +29,11 @@ public sealed class EnemyGalleryDirector : Behaviour
     /// <summary>Seconds a kind waits after its body is gone before the next one comes.</summary>
     public const float ReturnDelay = 0.6f;
 
-    /// <summary>Where fresh enemies of the kinds come in, at the lane's right end.</summary>
-    public float respawnX = 24f;
+    /// <summary>How far from the wall fresh enemies burrow up: a short walk from it.</summary>
+    public float returnMin = 7f, returnMax = 11f;
+
+    /// <summary>The face of the lanes' walls.</summary>
+    public float wallFace = EnemyGalleryScene.WallFace;
 
     public List<Entry> entries = [];
 
@@ -71,7 +74,7 @@ public sealed class EnemyGalleryDirector : Behaviour
             a.Gone = a.Gone < 0f ? 0f : a.Gone + dt;
             if (a.Gone >= ReturnDelay)
             {
-                a.Enemy = Spawn(a.Entry.Kind, respawnX, a.Entry.GroundY);
+                a.Enemy = Spawn(a.Entry.Kind, wallFace + Rand.Range(returnMin, returnMax), a.Entry.GroundY, burrow: true);
                 (a.Age, a.Attacking, a.Flinched, a.NextBlow, a.Gone) = (0f, 0f, false, 0f, -1f);
             }
             return;
@@ -109,8 +112,11 @@ public sealed class EnemyGalleryDirector : Behaviour
         part.TakeDamage(damage, new Vector2(4f, 1f), at, null, new WeaponEffect(), 0f, 0f, 0f);
     }
 
-    /// <summary>Brings one enemy of a kind in the way the wave spawner does: made inactive, handed its details, then let go.</summary>
-    private static SmartEnemyGrounded? Spawn(string kind, float x, float groundY)
+    /// <summary>
+    /// Brings one enemy of a kind in the way the wave spawner does: made inactive, handed its
+    /// details, then let go; walking in, or burrowing up out of the ground.
+    /// </summary>
+    private static SmartEnemyGrounded? Spawn(string kind, float x, float groundY, bool burrow = false)
     {
         if (Resources.Load(EnemyTemplates.ResourceName(kind)) is not { } template)
             return null;
@@ -121,6 +127,8 @@ public sealed class EnemyGalleryDirector : Behaviour
             go.SetActive(false);
         }
         var enemy = go.GetComponent<SmartEnemyGrounded>();
+        if (enemy is not null && burrow)
+            enemy.startBehavior = STARTBEHAVIOR.BURROWUP;
         enemy?.SetCustomDetail();
         go.SetActive(true);
         return enemy;

@@ -8,7 +8,8 @@ namespace Arrowhold.Game.Content.Enemies;
 /// <summary>
 /// "EnemyGallery": every enemy kind at once on three meadow lanes, each with a stretch of fortress
 /// wall at its left. The kinds walk in, attack the wall, are struck until they die and come back;
-/// the small kinds on the top lanes, the bosses on the bottom one. For looking at the enemies.
+/// the small kinds on the top lanes, the bosses on the bottom one. For looking at the enemies: the
+/// close-ups ("EnemyGallery.Warriors", ".Raiders", ".Bosses") show each lane's wall end near.
 /// </summary>
 public static class EnemyGalleryScene
 {
@@ -37,8 +38,8 @@ public static class EnemyGalleryScene
     /// <summary>The lanes' close-ups, top to bottom: "EnemyGallery.Warriors" and so on.</summary>
     public static readonly string[] CloseUps = ["Warriors", "Raiders", "Bosses"];
 
-    /// <summary>Half the view's height of a close-up: one lane's wall end, twice as near as a battle.</summary>
-    public const float CloseUpHalfHeight = 2.5f;
+    /// <summary>Half the view's height of each lane's close-up: its wall end, about twice as near as a battle.</summary>
+    public static readonly float[] CloseUpHalfHeights = [2.4f, 2.6f, 3.4f];
 
     /// <summary>Registers the gallery, its three close-ups and the pose sheets.</summary>
     public static void Register()
@@ -62,8 +63,9 @@ public static class EnemyGalleryScene
         var camera = cameraObject.AddComponent<Camera>();
         if (closeUp is int focus)
         {
-            camera.OrthographicSize = CloseUpHalfHeight;
-            cameraObject.Transform.Position = new Vector3(CloseUpHalfHeight * Camera.Aspect, Lanes[focus] + CloseUpHalfHeight - 0.9f, -10f);
+            float half = CloseUpHalfHeights[focus];
+            camera.OrthographicSize = half;
+            cameraObject.Transform.Position = new Vector3(half * Camera.Aspect, Lanes[focus] + half - 0.9f, -10f);
         }
         else
         {
@@ -82,7 +84,6 @@ public static class EnemyGalleryScene
         EnemyTemplates.PreloadInto(pool);
 
         var director = new GameObject("Gallery").AddComponent<EnemyGalleryDirector>();
-        director.respawnX = width - 1f;
         foreach (var (kind, lane, x) in Cast)
             director.entries.Add(new EnemyGalleryDirector.Entry(kind, Lanes[lane], x));
     }

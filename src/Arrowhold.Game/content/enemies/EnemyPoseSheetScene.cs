@@ -14,35 +14,36 @@ public static class EnemyPoseSheetScene
 {
     public const string Name = EnemyGalleryScene.Name + ".Poses";
 
-    /// <summary>The kinds of each sheet and the height of a row.</summary>
-    private static readonly (string[] Kinds, float RowHeight)[] Sheets =
+    /// <summary>The kinds of each sheet and the room each pose takes.</summary>
+    private static readonly (string[] Kinds, float RowHeight, float ColumnWidth)[] Sheets =
     [
-        (["MiniWarrior", "MiniGunner", "ThrowBomber"], 2.2f),
-        (["Viking", "FlyingOneEye", "Pig"], 2.6f),
-        (["AxeHorn", "ArmoredRhino"], 4.6f),
-        (["Golem"], 4.4f),
+        (["MiniWarrior", "MiniGunner", "ThrowBomber"], 2.2f, 2f),
+        (["Viking", "FlyingOneEye", "Pig"], 2.6f, 2f),
+        (["AxeHorn", "ArmoredRhino"], 4.6f, 3.6f),
+        (["Golem"], 4.4f, 3f),
     ];
 
     public static void Register()
     {
         for (int i = 0; i < Sheets.Length; i++)
         {
-            var (kinds, rowHeight) = Sheets[i];
-            SceneManager.Register($"{Name}.{i + 1}", () => Build(kinds, rowHeight));
+            var (kinds, rowHeight, columnWidth) = Sheets[i];
+            SceneManager.Register($"{Name}.{i + 1}", () => Build(kinds, rowHeight, columnWidth));
         }
     }
 
-    private static void Build(string[] kinds, float rowHeight)
+    private static void Build(string[] kinds, float rowHeight, float columnWidth)
     {
         EnemyTemplates.RegisterAll();
-        float half = kinds.Length * rowHeight * 0.5f;
+        string[] columns = [EnemyClips.Idle, EnemyClips.Walk, "attack", EnemyClips.Hit, EnemyClips.Die];
+        float half = MathF.Max(kinds.Length * rowHeight, columns.Length * columnWidth / Camera.Aspect) * 0.5f;
+        rowHeight = 2f * half / kinds.Length;
         float width = 2f * half * Camera.Aspect;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(width * 0.5f, half, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = half;
         camera.BackgroundColor = new Color(206, 226, 238);
-        string[] columns = [EnemyClips.Idle, EnemyClips.Walk, "attack", EnemyClips.Hit, EnemyClips.Die];
         for (int row = 0; row < kinds.Length; row++)
         {
             float y = (kinds.Length - 1 - row) * rowHeight + 0.25f * rowHeight;

@@ -14,8 +14,10 @@ public sealed partial class EnemyTemplateBuilder
     public const float HitBoxShrink = 0.85f;
 
     /// <summary>
-    /// A head and a body at least, and the legs where the kind has them: boxes on the bones they
-    /// belong to, on the body-part layer, each telling which part it is and flashing the enemy red.
+    /// The head and the body: boxes on the bones they belong to, on the body-part layer, each
+    /// telling which part it is and flashing the enemy red. Below the body the enemy's own box
+    /// takes what strikes the legs; every extra collider makes each physics query of every enemy
+    /// dearer, so the legs have none of their own.
     /// </summary>
     private void AddHitBoxes()
     {
@@ -38,16 +40,6 @@ public sealed partial class EnemyTemplateBuilder
         }
         var (bodyMin, bodyMax) = rig.Root.LocalRect;
         HitBox(body, BODYPART.BODY, bodyMin, bodyMax, !plan.Profile.Bleeds);
-        if (plan.Profile.LeadLegs.FirstOrDefault(rig.HasPart) is { } left)
-            LegBox(left, BODYPART.LEG_LEFT);
-        if (plan.Profile.TrailLegs.FirstOrDefault(rig.HasPart) is { } right)
-            LegBox(right, BODYPART.LEG_RIGHT);
-    }
-
-    private void LegBox(string leg, BODYPART part)
-    {
-        var (min, max) = plan.Rig.Part(leg)!.LocalRect;
-        HitBox(leg, part, min, max, !plan.Profile.Bleeds);
     }
 
     private void HitBox(string bone, BODYPART part, Vector2 min, Vector2 max, bool sparks)
