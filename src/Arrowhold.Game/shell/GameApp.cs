@@ -4,6 +4,7 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Content;
+using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
 
@@ -42,6 +43,7 @@ public static class GameApp
         if (seed is int s)
             Rand.InitState(s);
         GameLayers.Define();
+        EnemyTemplates.RegisterAll();
         GameScenes.Register();
     }
 

@@ -11,5 +11,6 @@ public static class GameScenes
         SceneManager.Register(MyMenuScene.Name, MyMenuScene.Build, MyMenuScene.Prepare);
         SceneManager.Register(GameScene.Name, GameScene.Build, GameScene.Prepare);
         Backdrops.BackdropScenes.RegisterScenes();
+        Enemies.EnemyGalleryScene.Register();
     }
 }
