@@ -33,6 +33,15 @@ public sealed class WindowHost(string title)
 
     public int FramesRun { get; private set; }
 
+    /// <summary>
+    /// When set, the window's own mouse and keyboard are not read: a script writes
+    /// <see cref="Input.Next"/> instead (tests that drive the real window).
+    /// </summary>
+    public bool SyntheticInput { get; init; }
+
+    /// <summary>When set, every frame advances the game by this much, however long it took to draw.</summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>Writes the next finished frame of the virtual screen to <paramref name="path"/> as a PNG.</summary>
     public void RequestScreenshot(string path)
     {
@@ -94,9 +103,10 @@ public sealed class WindowHost(string title)
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                     Raylib.ToggleBorderlessWindowed();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-                RaylibInput.Poll(Input.Next, Letterbox.For(width, height));
+                if (!SyntheticInput)
+                    RaylibInput.Poll(Input.Next, Letterbox.For(width, height));
 
-                EngineLoop.Tick(Raylib.GetFrameTime());
+                EngineLoop.Tick(FixedFrameSeconds ?? Raylib.GetFrameTime());
 
                 renderer.Render(RenderPipeline.BuildFrame());
                 Raylib.BeginDrawing();

@@ -23,6 +23,9 @@ public static class BattleDefenders
     /// <summary>How much higher, and further back, the second row stands.</summary>
     public const float BackRowRise = 0.3f, BackRowDepth = 0.5f;
 
+    /// <summary>Size of the fortress and its archers in battle, against the art's own size.</summary>
+    public const float BattleScale = 0.8f;
+
     /// <summary>Between two archers' depths, more than one archer's parts span.</summary>
     public const float ArcherDepthStep = 0.1f;
 
@@ -41,6 +44,9 @@ public static class BattleDefenders
             ? new Vector3(-8.89f + 5f / 3f, -2.3f, FortressDepth)
             : new Vector3(info.FortressX + info.FortressWidth / 2f, info.FortressGroundY, FortressDepth);
         var fortress = FortressBuilder.Build(foot, info?.WorldTint);
+        // The tower and its archers are drawn a little smaller than the art so the archers and the
+        // health bar above them stay inside the ten-unit view.
+        fortress.Transform.LocalScale = new Vector3(BattleScale, BattleScale, 1f);
         var stand = fortress.GetComponent<FortressTower>()!.archerStand!;
 
         var manager = new GameObject("ArcherManager").AddComponent<ArcherManager>();

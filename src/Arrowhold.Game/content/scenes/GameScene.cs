@@ -11,8 +11,8 @@ namespace Arrowhold.Game.Content.Scenes;
 
 /// <summary>
 /// The battle scene, loaded on top of a stage's backdrop: the battle state, the tap-to-target
-/// manager, the wave spawner at the backdrop's spawn point, the effects pool, the sound manager
-/// and the notices.
+/// manager, the wave spawner at the backdrop's spawn point, the effects pool, the fortress and its
+/// archers, the sound manager, floating texts, the battle screen and the notices.
 /// </summary>
 public static class GameScene
 {
@@ -32,7 +32,16 @@ public static class GameScene
         BattleEffects.AddPool(new GameObject("SpawnSystemHelper"));
         Fortress.BattleDefenders.Build();
         BuildSoundManager();
+        BattleUI.FloatingTexts.Build();
+        BattleUI.BattleScreen.Build();
         ShellPanels.Build();
+    }
+
+    /// <summary>Rasterises the battle screen's pictures on a worker thread while the scene loads.</summary>
+    public static void Prepare(IProgress<float> progress)
+    {
+        BattleUI.BattleScreen.PrepareArt();
+        progress.Report(1f);
     }
 
     /// <summary>The sound manager with every named clip of the game.</summary>

@@ -9,7 +9,7 @@ public static class GameScenes
     {
         SceneManager.Register(MyLogoScene.Name, MyLogoScene.Build);
         SceneManager.Register(MyMenuScene.Name, MyMenuScene.Build, MyMenuScene.Prepare);
-        SceneManager.Register(GameScene.Name, GameScene.Build);
+        SceneManager.Register(GameScene.Name, GameScene.Build, GameScene.Prepare);
         Backdrops.BackdropScenes.RegisterScenes();
     }
 }

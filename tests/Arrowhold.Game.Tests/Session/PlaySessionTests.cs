@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using Arrowhold.Engine;
+using Arrowhold.Engine.Hosts;
+using Arrowhold.Engine.Storage;
+using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
+using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
+using Xunit.Abstractions;
+
+namespace Arrowhold.Game.Tests.Session;
+
+/// <summary>
+/// Plays the game in its real window with scripted mouse and keys, the way a player would: from the
+/// splash to the home screen, into the first battle, through its clear to stage 2, pausing,
+/// doubling the speed, firing a charged shot and using a boost, with a screenshot of every step.
+/// </summary>
+public sealed class PlaySessionTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "arrowhold-session-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        PlayerPrefs.UseInMemory();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact]
+    public void A_player_clears_stage_one_and_uses_the_battle_controls()
+    {
+        Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        GameApp.Boot(dataDir, "English", seed: 3);
+        Application.TargetFrameRate = 0;
+        string shots = WindowFactAttribute.OutputFolder();
+        var host = new WindowHost("Arrowhold session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 400 };
+        var director = new GameObject("Director").AddComponent<Director>();
+        EngineObject.DontDestroyOnLoad(director.GameObject);
+        director.Host = host;
+        director.Folder = shots;
+        SceneManager.LoadScene(GameApp.FirstScene);
+
+        host.Run();
+
+        foreach (var line in director.Log)
+            output.WriteLine(line);
+        output.WriteLine($"screenshots in {shots}");
+        Assert.True(director.Finished, "the session did not reach its end: " + string.Join(" / ", director.Log));
+        Assert.True(director.ReachedStage >= 2, $"the first wave was not cleared (stage {director.ReachedStage})");
+        foreach (var name in director.Shots)
+        {
+            var file = new FileInfo(Path.Combine(shots, name));
+            Assert.True(file.Exists && file.Length > 20_000, $"{name} is missing or blank");
+        }
+    }
+
+    /// <summary>The scripted player.</summary>
+    private sealed class Director : Behaviour
+    {
+        public WindowHost? Host;
+        public string Folder = "";
+        public readonly List<string> Log = [];
+        public readonly List<string> Shots = [];
+        public bool Finished;
+        public int ReachedStage;
+
+        protected override void Start() => StartCoroutine(Play());
+
+        private void Shot(string name)
+        {
+            Shots.Add(name);
+            Host!.RequestScreenshot(Path.Combine(Folder, name));
+            Log.Add($"{Time.UnscaledTime:0.0}s {name}");
+        }
+
+        private static IEnumerator Click(Vector2 at)
+        {
+            Input.Next.MousePosition = at;
+            yield return null;
+            Input.Next.Buttons[0] = true;
+            yield return null;
+            yield return null;
+            Input.Next.Buttons[0] = false;
+            yield return null;
+        }
+
+        private static IEnumerator Tap(Key key)
+        {
+            Input.Next.Keys.Add(key);
+            yield return null;
+            yield return null;
+            Input.Next.Keys.Remove(key);
+            yield return null;
+        }
+
+        private static IEnumerator Until(Func<bool> condition, float realSeconds)
+        {
+            float end = Time.UnscaledTime + realSeconds;
+            while (!condition() && Time.UnscaledTime < end)
+                yield return null;
+        }
+
+        private static int Stage => ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 0;
+
+        private IEnumerator Play()
+        {
+            yield return Until(() => GameObject.Find("Play") is not null, 30f);
+            yield return new WaitForSecondsRealtime(0.5f);
+            Shot("01-home.png");
+            var play = GameObject.Find("Play")?.GetComponent<UIRect>();
+            if (play is null)
+            {
+                Log.Add("no play button on the home screen");
+                Application.Quit();
+                yield break;
+            }
+            yield return Click(play.ScreenRect.Center);
+
+            yield return Until(() => GameManager.Instance is { State: GameManager.GameState.Playing }, 30f);
+            Log.Add($"battle of stage {Stage} started: {GameManager.Instance?.State}");
+            yield return new WaitForSeconds(4f);
+            Shot("02-battle.png");
+            yield return new WaitForSeconds(6f);
+            Shot("03-battle-hits.png");
+
+            // The charged shot: hold Space, then let go.
+            Input.Next.Keys.Add(Key.Space);
+            yield return new WaitForSecondsRealtime(1.2f);
+            Shot("04-charging.png");
+            Input.Next.Keys.Remove(Key.Space);
+            yield return new WaitForSeconds(0.3f);
+            Shot("05-charged-shot.png");
+
+            yield return Tap(Key.Alpha1);
+            yield return new WaitForSeconds(0.5f);
+            Shot("06-boost.png");
+
+            yield return Tap(Key.P);
+            yield return new WaitForSecondsRealtime(0.6f);
+            Shot("07-paused.png");
+            Log.Add($"paused: time scale {Time.TimeScale}");
+            yield return Tap(Key.P);
+            yield return new WaitForSecondsRealtime(0.3f);
+
+            yield return Tap(Key.F);
+            yield return new WaitForSeconds(1f);
+            Shot("08-double-speed.png");
+            Log.Add($"double speed: time scale {Time.TimeScale}");
+
+            yield return Until(() => Stage >= 2, 240f);
+            ReachedStage = Stage;
+            yield return Until(() => GameManager.Instance is { State: GameManager.GameState.Playing }, 30f);
+            yield return new WaitForSeconds(2f);
+            Shot("09-stage-two.png");
+            Log.Add($"stage now {Stage}");
+            Finished = true;
+            yield return null;
+            yield return null;
+            Application.Quit();
+        }
+    }
+}
