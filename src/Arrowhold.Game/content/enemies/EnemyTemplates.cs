@@ -34,7 +34,7 @@ public static class EnemyTemplates
     public static int RegisterAll(string? dataFolder = null)
     {
         string folder = dataFolder ?? BalanceTables.DefaultFolder;
-        EnemyLayers.Define();
+        EnemyLayers.Ensure();
         EffectTemplates.RegisterAll();
         HealthBarTemplate.Register();
         List<EnemiesRow> rows;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Game.Content;
 using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Content.Enemies;
@@ -28,7 +29,7 @@ public sealed class EnemyDeathTests
         Assert.All(ragdoll.Bodies, b =>
         {
             Assert.Equal(RigidbodyType2D.Dynamic, b.BodyType);
-            Assert.Equal(EnemyLayers.Ragdoll, Layers.LayerToName(b.GameObject.Layer));
+            Assert.Equal(GameLayers.Effect, b.GameObject.Layer);
         });
         Engine.Engine.RunFor(1.5f);
         var root = ragdoll.RootBody!.Transform.Position;
