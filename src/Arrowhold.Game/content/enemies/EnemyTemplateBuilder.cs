@@ -186,5 +186,9 @@ public sealed partial class EnemyTemplateBuilder
         animator.Controller = plan.Controller;
         animator.Skeleton = skeleton;
         root.AddComponent<EnemyTriggerKeeper>();
+        var look = root.AddComponent<EnemyStatusLook>();
+        look.enemy = enemy;
+        look.tint = tint;
+        look.animator = animator;
     }
 }

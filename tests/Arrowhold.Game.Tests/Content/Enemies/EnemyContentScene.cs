@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Arrowhold.Engine;
-using Arrowhold.Game.Content;
 using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Enemies;
 
