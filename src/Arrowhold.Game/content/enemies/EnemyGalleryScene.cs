@@ -56,7 +56,7 @@ public static class EnemyGalleryScene
     /// <summary>Builds the gallery, seen whole or, with <paramref name="closeUp"/>, at the wall end of that lane.</summary>
     public static void Build(int? closeUp)
     {
-        EnemyTemplates.RegisterAll();
+        EnemyTemplates.EnsureRegistered();
         float width = 2f * ViewHalfHeight * Camera.Aspect;
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -79,6 +79,13 @@ public static class EnemyTemplates
         return count;
     }
 
+    /// <summary>Registers everything unless the enemy kinds are registered already (a scene built after the boot).</summary>
+    public static void EnsureRegistered()
+    {
+        if (!Resources.Names.Any(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal)))
+            RegisterAll();
+    }
+
     /// <summary>
     /// Adds the shooters' bullets to a battle's effects pool before it starts, so no bullet is made
     /// during the battle.
