@@ -33,6 +33,7 @@ public static class Program
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            BenchCommand.DefaultBuilder = Arrowhold.Game.Content.Scenes.BenchBattle.Build;
             return BenchCommand.Run(args[1..], Console.Out);
         }
 

@@ -57,8 +57,11 @@ public sealed class GameObject : EngineObject
             else
                 World.Lifecycle.OnDeactivated(this);
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.RefreshActive();
+        // By index, not over a copy: this runs for every activation, and an activation hook that
+        // reparents a child only shortens the walk.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.RefreshActive();
     }
 
     private bool ComputeActiveInHierarchy() =>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -21,14 +23,18 @@ public partial class Enemy
         _bodyPartForce = force;
         _damage = damage;
         hitPos = hitPoint;
+        string label = "";
+        var textColor = Color.White;
         if (instigator is not null && instigator.GetComponent<IArcherStats>()?.ArcherStats is { } stats)
         {
             float arrowPower = ZRSaveController.Instance?.fArrowPower ?? 1f;
-            _damage = DamageRoll.Roll(stats, arrowPower, bodyPart).Damage;
+            var roll = DamageRoll.Roll(stats, arrowPower, bodyPart);
+            (_damage, label, textColor) = (roll.Damage, roll.Label, roll.TextColor);
         }
         int final = Mathf.RoundToInt(_damage);
         _damage = final;
         currentHealth -= final;
+        FloatingTextManager.Instance?.ShowText(final, label, "", Vector2.Zero, textColor, new Vector3(hitPoint, -0.2f), -1);
         knockBackForce = force;
         if (hitFX is not null)
             PlaceEffect(hitFX, hitPos + Scatter(randomHitPoint));

@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.BattleUI;
 
 namespace Arrowhold.Game.Enemies;
 
@@ -10,6 +13,11 @@ public partial class Enemy
 {
     /// <summary>Seconds between two poison ticks and between two freeze reminders.</summary>
     private const float effectTick = 1f;
+
+    public const string FreezeLabel = "FREEZE";
+    public const string PoisonLabel = "POISON";
+    public static readonly Color FreezeTextColor = new(255, 255, 255, 150);
+    public static readonly Color PoisonTextColor = new(197, 85, 245, 150);
 
     /// <summary>Freezes the enemy for <paramref name="time"/> seconds: it stands still and does not attack.</summary>
     public virtual void Freeze(float time, GameObject? instigator)
@@ -78,7 +86,10 @@ public partial class Enemy
     private IEnumerator FreezeCo(float time)
     {
         for (float remaining = time; remaining > 0f; remaining -= effectTick)
+        {
             yield return new WaitForSeconds(effectTick);
+            FloatingTextManager.Instance?.ShowText(0f, FreezeLabel, "", Vector2.Zero, FreezeTextColor, Transform.Position, -1);
+        }
         UnFreeze();
     }
 
@@ -106,6 +117,7 @@ public partial class Enemy
             int tick = (int)(damagePoisonPerSecond * Rand.Range(90f - resistPoisonPercent, 100f - resistPoisonPercent) * 0.01f);
             currentHealth -= tick;
             UpdateHealthBar();
+            FloatingTextManager.Instance?.ShowText(tick, PoisonLabel, "", Vector2.Zero, PoisonTextColor, Transform.Position + new Vector3(0f, 0f, -0.2f), -1);
             if (currentHealth <= 0)
             {
                 PoisonEnd();

@@ -128,6 +128,7 @@ public class BattleUIFixture : ProgressFixture
         new GameObject("Archers").AddComponent<ArcherManager>();
         new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         BattleScreen.Build();
+        FloatingTexts.Build();
         ShellPanels.Build();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Content.BattleUI;
 using Arrowhold.Game.Progress;
@@ -153,5 +154,50 @@ public sealed class FloatingTextTests : IDisposable
             Log.Written -= lines.Add;
         }
         Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message == FloatingTextManager.MissingTemplateMessage);
+    }
+}
+
+public sealed class EnemyTextTests : IDisposable
+{
+    private readonly DamageNumbers display;
+
+    public EnemyTextTests()
+    {
+        Engine.Engine.Reset(forgetContent: true);
+        ProgressLinks.Clear();
+        Log.Quiet = true;
+        Rand.InitState(3);
+        FloatingTextManager manager;
+        using (Engine.Engine.Build())
+            manager = FloatingTexts.Build();
+        Engine.Engine.Run(1);
+        display = manager.newFloatingText!.textManager!;
+    }
+
+    public void Dispose() => ProgressLinks.Clear();
+
+    [Fact]
+    public void A_head_shot_shows_HEAD_over_the_damage_at_the_hit_point()
+    {
+        var enemy = Tests.Enemies.EnemyScene.NewEnemy(1000);
+        Tests.Enemies.EnemyScene.Hit(enemy, 0f, BODYPART.HEAD, instigator: Tests.Enemies.EnemyScene.NewArcher(25f));
+        var text = Assert.Single(display.Live);
+        Assert.Equal("HEAD", text.Lines[0]);
+        Assert.Equal((1000 - enemy.currentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture), text.Lines[1]);
+        Assert.Equal(new Vector3(3f, 1f, -0.2f), text.WorldPosition);
+        Assert.Equal(DamageNumbers.DefaultStyleKey, text.StyleKey);
+    }
+
+    [Theory]
+    [InlineData("freeze", "FREEZE")]
+    [InlineData("poison", "POISON")]
+    public void Frozen_and_poisoned_enemies_say_so_every_second(string effect, string label)
+    {
+        var enemy = Tests.Enemies.EnemyScene.NewEnemy(1000);
+        Tests.Enemies.EnemyScene.Hit(enemy, 1f, effect: effect == "freeze" ? Tests.Enemies.EnemyScene.Freeze(3f) : Tests.Enemies.EnemyScene.Poison(10f, 3f));
+        Engine.Engine.RunFor(1.05f);
+        var said = display.Live.Where(t => t.Lines[0] == label).ToList();
+        var text = Assert.Single(said);
+        Assert.Equal(effect == "freeze" ? 1 : 2, text.Lines.Count);
     }
 }

@@ -14,21 +14,25 @@ internal static class BattleHudPanel
 {
     public const float TopButtonSize = 72f;
 
+    /// <summary>The health bar sits right of the fortress's battlement, clear of the archers on it.</summary>
+    public static readonly Vector2 HealthBarPlace = new(250f, 20f);
+    public static readonly Vector2 HealthBarSize = new(250f, 34f);
+
     public static GameObject Build(Transform screen, MenuManager menu, Action toggleHelp)
     {
         var panel = BattleHudStyle.Panel(screen, "UI");
         var bars = panel.AddComponent<UI_UI>();
 
         var caption = BattleHudStyle.Label(panel.Transform, "LevelName", "", 34f, GamePalette.Gold);
-        caption.Rect.AnchorTo(UIAnchor.Top, new Vector2(360f, 44f), new Vector2(0f, 10f));
+        caption.Rect.AnchorTo(UIAnchor.Top, new Vector2(270f, 44f), new Vector2(0f, 10f));
         bars.levelName = caption;
 
         var wave = BattleHudStyle.Bar(panel.Transform, "WaveProgress", BattleHudStyle.WaveFill, new Vector2(380f, 24f));
         wave.Rect.AnchorTo(UIAnchor.Top, new Vector2(380f, 24f), new Vector2(0f, 58f));
         bars.enemyWavePercentSlider = wave;
 
-        var health = BattleHudStyle.Bar(panel.Transform, "FortressHealth", BattleHudStyle.HealthFill, new Vector2(320f, 34f));
-        health.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(320f, 34f), new Vector2(20f, 20f));
+        var health = BattleHudStyle.Bar(panel.Transform, "FortressHealth", BattleHudStyle.HealthFill, HealthBarSize);
+        health.Rect.AnchorTo(UIAnchor.TopLeft, HealthBarSize, HealthBarPlace);
         bars.healthSlider = health;
         var healthText = BattleHudStyle.Label(health.Transform, "Health", "", 22f, GamePalette.Cream);
         healthText.Rect.Stretch(10f, 2f, 10f, 2f);

@@ -5,9 +5,10 @@ using Arrowhold.Game.BattleUI;
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>
-/// Builds the battle screen of the "Game" scene: the controller with every panel, the keyboard,
-/// the help card and the floating-text service. The panels are made visible and the controller
-/// hides them when it wakes, so their own components wake with them.
+/// Builds the battle screen of the "Game" scene: the controller with every panel, the keyboard and
+/// the help card; the floating-text service is built beside it (<see cref="FloatingTexts.Build"/>).
+/// The panels are made visible and the controller hides them when it wakes, so their own
+/// components wake with them.
 /// </summary>
 public static class BattleScreen
 {
@@ -84,8 +85,6 @@ public static class BattleScreen
         keys.pushSkill = shot.Skill;
         keys.boosts = shot.Boosts;
         keys.help = help;
-
-        FloatingTexts.Build();
         return menu;
     }
 }

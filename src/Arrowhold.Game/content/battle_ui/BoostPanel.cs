@@ -8,7 +8,7 @@ namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>
 /// The boost panel: a toggle button, the tray of the four items that slides up above it, and the
-/// row of active boosts with their seconds left under the health bar.
+/// row of active boosts with their seconds left below the health bar.
 /// </summary>
 internal static class BoostPanel
 {
@@ -101,7 +101,7 @@ internal static class BoostPanel
     private static void BuildActiveIcons(Transform panel, BoostItemUI boosts)
     {
         var row = UIFactory.CreateRect(panel, "ActiveIcons");
-        row.AnchorTo(UIAnchor.TopLeft, new Vector2(4f * 64f, 64f), new Vector2(20f, 66f));
+        row.AnchorTo(UIAnchor.TopLeft, new Vector2(4f * 64f, 64f), BattleHudPanel.HealthBarPlace + new Vector2(0f, 72f));
         boosts.activeIcons = row.GameObject;
         for (int i = 0; i < Items.Length; i++)
         {

@@ -1,0 +1,45 @@
+using Arrowhold.Engine;
+using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Game.Battle;
+using Arrowhold.Game.Enemies;
+using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
+
+namespace Arrowhold.Game.Content.Scenes;
+
+/// <summary>
+/// The real battle of a stage for the benchmark: the long-lived managers with a fresh progress in a
+/// scratch data folder, the stage's backdrop and the battle scene with all seven archers. The
+/// fortress cannot fall, so a measured run is never cut short by a defeat.
+/// </summary>
+public static class BenchBattle
+{
+    public static void Build(int stage)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "arrowhold-bench-" + Environment.ProcessId);
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+        GameApp.Boot(dataDir, "English", seed: stage);
+        Log.Quiet = true;
+        using (Arrowhold.Engine.Engine.Build())
+        {
+            new GameObject("ZREnemySpawnManager").AddComponent<ZREnemySpawnManager>();
+            ZRDataManager.Create(BalanceTables.DefaultFolder);
+            var init = new GameObject("ZRInitController").AddComponent<ZRInitController>();
+            init.gobInitSaveController = ZRSaveControllerTemplate.Create(BalanceTables.DefaultFolder);
+        }
+        Arrowhold.Engine.Engine.RunFor(0.5f);
+        ZRSaveController.Instance!.saveInfo.InfinityLevelPass = stage;
+        GlobalValue.isInfinity = true;
+
+        SceneManager.LoadScene(ZRDataManager.GetBackSceneName(stage));
+        SceneManager.LoadScene(GameScene.Name, LoadSceneMode.Additive);
+        var archers = ArcherManager.Instance ?? EngineObject.FindObjectOfType<ArcherManager>();
+        if (archers is not null)
+            archers.defaultArchers = archers.archers.Length;
+        if (EngineObject.FindObjectOfType<TheFortrest>() is { } fortress)
+            fortress.maxHealth = 1e9f;
+        // The battle screen's banner starts the wave a second later.
+        Arrowhold.Engine.Engine.RunFor(1.5f);
+    }
+}
