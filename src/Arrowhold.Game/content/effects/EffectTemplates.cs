@@ -20,11 +20,16 @@ public static class EffectTemplates
     /// <summary>The explosion art is drawn for the biggest blasts; a bomb's is this size of it.</summary>
     public const float ExplosionSize = 0.55f;
 
-    /// <summary>Registers every effect of the battle's table; cheap to call again.</summary>
+    /// <summary>
+    /// Registers every effect of the battle's table that is not registered as ours yet; calling it
+    /// again keeps the templates a pool may already hold copies of.
+    /// </summary>
     public static void RegisterAll()
     {
         foreach (var entry in BattleEffects.Table)
         {
+            if (Resources.Load(entry.Name) is { } existing && IsOurs(existing))
+                continue;
             var e = entry;
             ours.AddOrUpdate(Resources.Register(e.Name, () => Build(e)), e);
         }

@@ -16,10 +16,10 @@ public static class EnemyGalleryScene
     public const string Name = "EnemyGallery";
 
     /// <summary>Half the view's height: the gallery shows more of the world than a battle does.</summary>
-    public const float ViewHalfHeight = 7.5f;
+    public const float ViewHalfHeight = 6.5f;
 
     /// <summary>Ground lines of the three lanes, top to bottom.</summary>
-    public static readonly float[] Lanes = [10.9f, 6.4f, 1.0f];
+    public static readonly float[] Lanes = [9.45f, 5.5f, 0.95f];
 
     /// <summary>The right face of every lane's wall.</summary>
     public const float WallFace = 2.2f;
@@ -29,10 +29,10 @@ public static class EnemyGalleryScene
 
     private static readonly (string Kind, int Lane, float X)[] Cast =
     [
-        ("MiniWarrior", 0, 8f), ("MiniWarriorBlue", 0, 11f), ("MiniWarriorGreen", 0, 14f), ("MiniWarriorPink", 0, 17f),
-        ("MiniWarriorBlack", 0, 20f), ("MiniWarriorYellow", 0, 23f), ("Pig", 0, 25.5f),
-        ("MiniGunner", 1, 10f), ("ThrowBomber", 1, 13f), ("Viking", 1, 17f), ("FlyingOneEye", 1, 21f),
-        ("AxeHorn", 2, 9.5f), ("ArmoredRhino", 2, 15f), ("Golem", 2, 21f),
+        ("MiniWarrior", 0, 7f), ("MiniWarriorBlue", 0, 9.5f), ("MiniWarriorGreen", 0, 12f), ("MiniWarriorPink", 0, 14.5f),
+        ("MiniWarriorBlack", 0, 17f), ("MiniWarriorYellow", 0, 19.5f), ("Pig", 0, 22f),
+        ("MiniGunner", 1, 9f), ("ThrowBomber", 1, 12f), ("Viking", 1, 15.5f), ("FlyingOneEye", 1, 19f),
+        ("AxeHorn", 2, 8.5f), ("ArmoredRhino", 2, 13.5f), ("Golem", 2, 19f),
     ];
 
     /// <summary>The lanes' close-ups, top to bottom: "EnemyGallery.Warriors" and so on.</summary>
@@ -56,7 +56,7 @@ public static class EnemyGalleryScene
     /// <summary>Builds the gallery, seen whole or, with <paramref name="closeUp"/>, at the wall end of that lane.</summary>
     public static void Build(int? closeUp)
     {
-        EnemyTemplates.RegisterAll();
+        EnemyTemplates.EnsureRegistered();
         float width = 2f * ViewHalfHeight * Camera.Aspect;
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -101,7 +101,7 @@ public static class EnemyGalleryScene
         float tile = 2.56f * unit * GroundScale - 0.01f;
         for (float x = 0f; x < width + tile; x += tile)
             Picture("Ground", "backdrops/meadow/ground.svg", new Vector2(0f, 1f - 32f / 256f), new Vector2(x, groundY), GroundScale, -10, 1f);
-        var ground = new GameObject("Ground collider") { Layer = EnemyLayers.Layer(EnemyLayers.Ground) };
+        var ground = new GameObject("Ground collider") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(width * 0.5f, groundY - 0.5f, 0f);
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(width + 20f, 1f);
 
@@ -111,7 +111,7 @@ public static class EnemyGalleryScene
     /// <summary>A fortress stretch: the keep's base and wall courses up to the battlement, taking the blows.</summary>
     private static void Wall(float groundY)
     {
-        var wall = new GameObject("Wall") { Layer = EnemyLayers.Layer(EnemyLayers.Fortress) };
+        var wall = new GameObject("Wall") { Layer = GameLayers.Fortress };
         var art = new GameObject("Wall art", wall.Transform);
         float scale = WallScale;
         float pxToWorld = scale / EnemyDrawing.ScreenPixelsPerUnit;

@@ -34,7 +34,7 @@ public static class EnemyPoseSheetScene
 
     private static void Build(string[] kinds, float rowHeight, float columnWidth)
     {
-        EnemyTemplates.RegisterAll();
+        EnemyTemplates.EnsureRegistered();
         string[] columns = [EnemyClips.Idle, EnemyClips.Walk, "attack", EnemyClips.Hit, EnemyClips.Die];
         float half = MathF.Max(kinds.Length * rowHeight, columns.Length * columnWidth / Camera.Aspect) * 0.5f;
         rowHeight = 2f * half / kinds.Length;

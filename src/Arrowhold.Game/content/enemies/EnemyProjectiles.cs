@@ -54,8 +54,8 @@ public static class EnemyProjectiles
 
     private static GameObject Build(string enemyKind, string projectile, Kind kind, int damage)
     {
-        EnemyLayers.Define();
-        var go = new GameObject($"{enemyKind} {projectile}") { Layer = EnemyLayers.Layer(EnemyLayers.EnemyProjectile) };
+        EnemyLayers.Ensure();
+        var go = new GameObject($"{enemyKind} {projectile}") { Layer = GameLayers.EnemyProjectile };
         var art = go.AddComponent<SpriteRenderer>();
         art.Sprite = EnemyArt.Sprite(kind.Art, kind.Pivot, EnemyDrawing.ArtPixelsPerUnit * 1.5f);
         art.SortingOrder = EnemyDrawing.ProjectileOrder;
@@ -67,7 +67,7 @@ public static class EnemyProjectiles
 
         var shot = go.AddComponent<SimpleProjectile>();
         shot.Damage = damage;
-        shot.LayerCollision = EnemyLayers.Mask(EnemyLayers.Ground, EnemyLayers.Fortress);
+        shot.LayerCollision = GameLayers.EnemyProjectileHits;
         shot.DestroyEffect = EffectTemplates.Get(kind.DestroyEffect);
         shot.soundHitEnemy = GameSounds.Get("SimpleProjectile.soundHitEnemy");
         shot.soundHitNothing = GameSounds.Get("SimpleProjectile.soundHitNothing");

@@ -12,13 +12,10 @@ public sealed partial class EnemyTemplateBuilder
     /// <summary>The melee damage zone reaches this far past the blow, so a wall at the edge of reach is struck.</summary>
     public const float ZoneOverreach = 0.35f;
 
-    /// <summary>Layer of the melee damage zone: no ray or arrow looks for it.</summary>
-    public const int ZoneLayer = 2;
-
     private void AddAttack()
     {
         var s = plan.Stats;
-        var fortress = EnemyLayers.Mask(EnemyLayers.Fortress);
+        var fortress = GameLayers.FortressMask;
         var front = plan.Front;
         switch (plan.AttackType)
         {
@@ -82,7 +79,7 @@ public sealed partial class EnemyTemplateBuilder
     /// </summary>
     private GameObject MeleeZone(int damage)
     {
-        var zone = new GameObject("MeleeZone", root.Transform) { Layer = ZoneLayer };
+        var zone = new GameObject("MeleeZone", root.Transform) { Layer = EnemyLayers.MeleeZone };
         float near = plan.Front.X + 0.1f, far = plan.Front.X - plan.Reach - ZoneOverreach;
         float bottom = MathF.Max(0.05f, plan.AttackHeight - plan.FeetBox.Size.Y * 0.6f);
         float top = plan.AttackHeight + plan.FeetBox.Size.Y * 0.6f;
@@ -92,7 +89,7 @@ public sealed partial class EnemyTemplateBuilder
         box.Offset = new Vector2((near + far) * 0.5f, (top + bottom) * 0.5f);
         var give = zone.AddComponent<GiveDamageToTarget>();
         give.Damage = damage;
-        give.targetLayer = EnemyLayers.Mask(EnemyLayers.Fortress);
+        give.targetLayer = GameLayers.FortressMask;
         zone.SetActive(false);
         return zone;
     }

@@ -44,7 +44,7 @@ public sealed partial class EnemyTemplateBuilder
 
     private void HitBox(string bone, BODYPART part, Vector2 min, Vector2 max, bool sparks)
     {
-        var go = new GameObject($"{part} hit-box", Bone(bone).Transform) { Layer = EnemyLayers.Layer(EnemyLayers.BodyPart) };
+        var go = new GameObject($"{part} hit-box", Bone(bone).Transform) { Layer = GameLayers.BodyPart };
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = (max - min) * HitBoxShrink;
         box.Offset = (min + max) * 0.5f;
@@ -65,7 +65,7 @@ public sealed partial class EnemyTemplateBuilder
         var rig = plan.Rig;
         var p = plan.Profile;
         var ragdoll = root.AddComponent<Ragdoll>();
-        ragdoll.Layer = EnemyLayers.Layer(EnemyLayers.Ragdoll);
+        ragdoll.Layer = EnemyLayers.Ragdoll;
         ragdoll.AngularDrag = 1.5f;
         ragdoll.Drag = 0.2f;
         float mass = p.RagdollMass;

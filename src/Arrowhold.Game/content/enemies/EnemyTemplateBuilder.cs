@@ -31,8 +31,8 @@ public sealed partial class EnemyTemplateBuilder
     private EnemyTemplateBuilder(EnemyBlueprint plan)
     {
         this.plan = plan;
-        EnemyLayers.Define();
-        root = new GameObject(plan.Profile.Kind) { Layer = EnemyLayers.Layer(EnemyLayers.Enemy) };
+        EnemyLayers.Ensure();
+        root = new GameObject(plan.Profile.Kind) { Layer = GameLayers.Enemy };
         tint = root.AddComponent<EnemyTint>();
         skeleton = plan.Skeleton.Build(root);
         skeleton.TintChanged = tint.OnPartTint;
@@ -139,12 +139,12 @@ public sealed partial class EnemyTemplateBuilder
         box.IsTrigger = true;
         root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var mover = root.AddComponent<Controller2D>();
-        mover.collisionMask = EnemyLayers.Mask(EnemyLayers.Ground);
+        mover.collisionMask = GameLayers.GroundMask;
         mover.mass = plan.Profile.Mass;
         mover.boxcollider = box;
 
         var detector = root.AddComponent<CheckTargetHelper>();
-        detector.targetLayer = EnemyLayers.Mask(EnemyLayers.Fortress);
+        detector.targetLayer = GameLayers.FortressMask;
         detector.checkPoint = Point("Eyes", new Vector2(plan.Front.X * 0.5f, plan.EyeHeight)).Transform;
     }
 
@@ -157,8 +157,8 @@ public sealed partial class EnemyTemplateBuilder
         enemy.health = s.health;
         enemy.attackType = plan.AttackType;
         enemy.dieBehavior = p.DieBehavior;
-        enemy.enemyLayer = EnemyLayers.Mask(EnemyLayers.Enemy);
-        enemy.collisionMask = EnemyLayers.Mask(EnemyLayers.Ground);
+        enemy.enemyLayer = GameLayers.EnemyMask;
+        enemy.collisionMask = GameLayers.GroundMask;
         enemy.animOverrideController = plan.Controller;
         enemy.gobHealthBarPos = Marker(HealthBarMarker);
         enemy.gobAutoTargetingPos = Marker(TargetMarker);
@@ -186,5 +186,9 @@ public sealed partial class EnemyTemplateBuilder
         animator.Controller = plan.Controller;
         animator.Skeleton = skeleton;
         root.AddComponent<EnemyTriggerKeeper>();
+        var look = root.AddComponent<EnemyStatusLook>();
+        look.enemy = enemy;
+        look.tint = tint;
+        look.animator = animator;
     }
 }

@@ -34,7 +34,7 @@ public static class EnemyTemplates
     public static int RegisterAll(string? dataFolder = null)
     {
         string folder = dataFolder ?? BalanceTables.DefaultFolder;
-        EnemyLayers.Define();
+        EnemyLayers.Ensure();
         EffectTemplates.RegisterAll();
         HealthBarTemplate.Register();
         List<EnemiesRow> rows;
@@ -77,6 +77,13 @@ public static class EnemyTemplates
             count++;
         }
         return count;
+    }
+
+    /// <summary>Registers everything unless the enemy kinds are registered already (a scene built after the boot).</summary>
+    public static void EnsureRegistered()
+    {
+        if (!Resources.Names.Any(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal)))
+            RegisterAll();
     }
 
     /// <summary>

@@ -4,8 +4,9 @@ using Arrowhold.Engine.Rendering;
 namespace Arrowhold.Game.Content.Enemies;
 
 /// <summary>
-/// The colour of every picture of one enemy: each part's own opacity (from its clips), a brief
-/// flash of colour when it is struck, and a fade of the whole body as a corpse goes away.
+/// The colour of every picture of one enemy: each part's own opacity (from its clips), the colour
+/// of a status effect, a brief flash of colour when it is struck, and a fade of the whole body as a
+/// corpse goes away.
 /// </summary>
 public sealed class EnemyTint : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class EnemyTint : Behaviour
     private readonly List<float> partAlpha = [];
     private readonly Dictionary<GameObject, int> byBone = [];
     private Color flash = Color.White;
+    private Color status = Color.White;
     private float flashLeft;
     private float fade = 1f;
 
@@ -55,6 +57,19 @@ public sealed class EnemyTint : Behaviour
         Apply(i);
     }
 
+    /// <summary>The colour of the enemy's status effect; white for none.</summary>
+    public Color Status
+    {
+        get => status;
+        set
+        {
+            if (value == status)
+                return;
+            status = value;
+            ApplyAll();
+        }
+    }
+
     /// <summary>Tints the enemy <paramref name="color"/> for <paramref name="seconds"/>.</summary>
     public void Flash(Color color, float seconds)
     {
@@ -67,6 +82,7 @@ public sealed class EnemyTint : Behaviour
     {
         flashLeft = 0f;
         flash = Color.White;
+        status = Color.White;
         fade = 1f;
         ApplyAll();
     }
@@ -93,6 +109,6 @@ public sealed class EnemyTint : Behaviour
     {
         var r = renderers[i];
         if (r)
-            r.Color = flash.WithAlpha(partAlpha[i] * fade);
+            r.Color = (flashLeft > 0f ? flash : status).WithAlpha(partAlpha[i] * fade);
     }
 }

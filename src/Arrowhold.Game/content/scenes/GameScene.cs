@@ -29,7 +29,7 @@ public static class GameScene
         spawner.Transform.Position = new Vector3(spawnPoint, 0f);
         spawner.AddComponent<LevelEnemyManager>();
 
-        BattleEffects.AddPool(new GameObject("SpawnSystemHelper"));
+        Enemies.EnemyTemplates.PreloadInto(BattleEffects.AddPool(new GameObject("SpawnSystemHelper")));
         Fortress.BattleDefenders.Build();
         BuildSoundManager();
         BattleUI.FloatingTexts.Build();

@@ -32,6 +32,16 @@ public sealed class EffectTemplateTests
     }
 
     [Fact]
+    public void Registering_again_keeps_the_effects_the_pool_holds_copies_of()
+    {
+        _ = new EnemyContentScene();
+        var before = BattleEffects.Table.Select(e => BattleEffects.Get(e.Name)).ToList();
+        Game.Content.Enemies.EnemyTemplates.RegisterAll();
+        Assert.Equal(before, BattleEffects.Table.Select(e => BattleEffects.Get(e.Name)));
+        Assert.NotNull(SpawnSystemHelper.GetNextObject(before[0], false));
+    }
+
+    [Fact]
     public void The_explosion_steps_through_its_three_frames()
     {
         _ = new EnemyContentScene();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
@@ -24,11 +25,11 @@ internal sealed class EnemyContentScene
     {
         BattleScene.Reset();
         EnemyTemplates.RegisterAll();
-        var ground = new GameObject("Ground") { Layer = EnemyLayers.Layer(EnemyLayers.Ground) };
+        var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -1f, 0f);
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(80f, 2f);
 
-        var wallObject = new GameObject("Wall") { Layer = EnemyLayers.Layer(EnemyLayers.Fortress) };
+        var wallObject = new GameObject("Wall") { Layer = GameLayers.Fortress };
         wallObject.Transform.Position = new Vector3(WallFace - 1f, 3f, 0f);
         wallObject.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 6f);
         wall = wallObject.AddComponent<WallTarget>();

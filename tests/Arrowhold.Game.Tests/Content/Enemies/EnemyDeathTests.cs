@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Enemies;
 
@@ -28,7 +29,7 @@ public sealed class EnemyDeathTests
         Assert.All(ragdoll.Bodies, b =>
         {
             Assert.Equal(RigidbodyType2D.Dynamic, b.BodyType);
-            Assert.Equal(EnemyLayers.Ragdoll, Layers.LayerToName(b.GameObject.Layer));
+            Assert.Equal(GameLayers.Effect, b.GameObject.Layer);
         });
         Engine.Engine.RunFor(1.5f);
         var root = ragdoll.RootBody!.Transform.Position;

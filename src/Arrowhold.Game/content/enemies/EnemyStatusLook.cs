@@ -1,0 +1,45 @@
+using Arrowhold.Engine;
+using Arrowhold.Engine.Animation;
+using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.Enemies;
+
+namespace Arrowhold.Game.Content.Enemies;
+
+/// <summary>
+/// Shows an enemy's status effect on its body: frozen it turns icy blue and stops moving mid-step,
+/// poisoned it turns sickly green, burning it glows; the colour goes when the effect does, and a
+/// dead body is never held frozen in its fall.
+/// </summary>
+public sealed class EnemyStatusLook : Behaviour
+{
+    public static readonly Color Frozen = new(150, 205, 255);
+    public static readonly Color Poisoned = new(176, 236, 140);
+    public static readonly Color Burning = new(255, 170, 120);
+
+    public Enemy? enemy;
+    public EnemyTint? tint;
+    public Animator? animator;
+
+    private ENEMYEFFECT shown = ENEMYEFFECT.NONE;
+
+    protected override void OnEnable() => shown = ENEMYEFFECT.NONE;
+
+    protected override void Update()
+    {
+        if (enemy is null || tint is null)
+            return;
+        var effect = enemy.isDead ? ENEMYEFFECT.NONE : enemy.enemyEffect;
+        if (effect == shown)
+            return;
+        shown = effect;
+        tint.Status = effect switch
+        {
+            ENEMYEFFECT.FREEZE => Frozen,
+            ENEMYEFFECT.POISON => Poisoned,
+            ENEMYEFFECT.BURNING => Burning,
+            _ => Color.White,
+        };
+        if (animator is not null)
+            animator.Speed = effect == ENEMYEFFECT.FREEZE ? 0f : 1f;
+    }
+}
