@@ -33,8 +33,15 @@ public static class RenderPipeline
     {
         Current.Clear();
         ordered.Clear();
-        ordered.AddRange(layers);
-        ordered.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
+        // Insertion sort: stable, so layers of equal order keep the order they were added in (the
+        // UI's hit-testing treats the later canvas as on top), and cheap for a handful of layers.
+        foreach (var layer in layers)
+        {
+            int at = ordered.Count;
+            while (at > 0 && ordered[at - 1].DrawOrder > layer.DrawOrder)
+                at--;
+            ordered.Insert(at, layer);
+        }
         foreach (var layer in ordered)
             layer.Draw(Current);
         ordered.Clear();
