@@ -160,6 +160,15 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : IDisposable
             yield return new WaitForSeconds(2f);
             Shot("09-stage-two.png");
             Log.Add($"stage now {Stage}");
+
+            // Every enemy kind on parade: walking in, attacking the wall, falling.
+            SceneManager.LoadScene(Arrowhold.Game.Content.Enemies.EnemyGalleryScene.Name);
+            yield return new WaitForSeconds(2.5f);
+            Shot("10-enemies-walking.png");
+            yield return new WaitForSeconds(4f);
+            Shot("11-enemies-attacking.png");
+            yield return new WaitForSeconds(8f);
+            Shot("12-enemies-later.png");
             Finished = true;
             yield return null;
             yield return null;
