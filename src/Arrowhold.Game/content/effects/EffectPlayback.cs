@@ -6,7 +6,8 @@ namespace Arrowhold.Game.Content.Effects;
 
 /// <summary>
 /// Plays a pooled effect each time it is shown: from its first frame, at the place the caller put
-/// it, for <see cref="lifetime"/> seconds of game time, then puts it away again.
+/// it, for <see cref="lifetime"/> seconds of game time, then puts it away again. The pool may hand
+/// out a copy that is still playing; moved to a new place, it starts over there.
 /// </summary>
 public sealed class EffectPlayback : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class EffectPlayback : Behaviour
     private float turn;
     private float size = 1f;
     private Vector3? shownAt;
+    private Vector3 placed;
     private Color tint = Color.White;
 
     protected override void Awake()
@@ -29,7 +31,9 @@ public sealed class EffectPlayback : Behaviour
             tint = picture.Color;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Restart();
+
+    private void Restart()
     {
         age = 0f;
         shownAt = null;
@@ -40,8 +44,11 @@ public sealed class EffectPlayback : Behaviour
 
     protected override void LateUpdate()
     {
+        // Handed out again while still playing, and put somewhere else: it plays again from there.
+        if (shownAt is not null && Vector3.DistanceSquared(Transform.Position, placed) > 1e-8f)
+            Restart();
         // The caller moves the effect into place after showing it, so the start is taken here.
-        shownAt ??= Transform.Position - new Vector3(0f, motion.Rise.Evaluate(0f), 0f);
+        shownAt ??= Transform.Position - new Vector3(0f, motion.Rise.Count > 0 ? motion.Rise.Evaluate(0f) : 0f, 0f);
         age += Time.DeltaTime;
         if (age >= lifetime)
         {
@@ -57,7 +64,7 @@ public sealed class EffectPlayback : Behaviour
         Transform.LocalScale = new Vector3(s, s, 1f);
         Transform.LocalEulerAngles = new Vector3(0f, 0f, turn + motion.Spin * age);
         if (shownAt is { } start)
-            Transform.Position = start + new Vector3(0f, motion.Rise.Count > 0 ? motion.Rise.Evaluate(age) : 0f, 0f);
+            Transform.Position = placed = start + new Vector3(0f, motion.Rise.Count > 0 ? motion.Rise.Evaluate(age) : 0f, 0f);
         if (picture is null)
             return;
         float alpha = motion.Alpha.Count > 0 ? motion.Alpha.Evaluate(age) : 1f;

@@ -42,6 +42,26 @@ public sealed class EffectTemplateTests
     }
 
     [Fact]
+    public void A_copy_handed_out_again_while_it_plays_starts_over_where_it_is_put()
+    {
+        _ = new EnemyContentScene();
+        var template = BattleEffects.Get(BattleEffects.BloodPuddle);
+        var copy = SpawnSystemHelper.GetNextObject(template, true)!;
+        copy.Transform.Position = new System.Numerics.Vector3(1f, 0f, 0f);
+        Engine.Engine.RunFor(1f);
+        var scale = copy.Transform.LocalScale.X;
+
+        copy.SetActive(true);
+        copy.Transform.Position = new System.Numerics.Vector3(5f, 0f, 0f);
+        Engine.Engine.Run(1);
+
+        Assert.Equal(5f, copy.Transform.Position.X);
+        Assert.True(copy.Transform.LocalScale.X < scale, "the puddle spreads out anew");
+        Engine.Engine.RunFor(BattleEffects.Table.Single(e => e.Name == BattleEffects.BloodPuddle).Lifetime - 0.5f);
+        Assert.True(copy.ActiveSelf);
+    }
+
+    [Fact]
     public void The_explosion_steps_through_its_three_frames()
     {
         _ = new EnemyContentScene();
