@@ -6,6 +6,7 @@ using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
+using Arrowhold.Game.Tests.Shell;
 using Xunit.Abstractions;
 
 namespace Arrowhold.Game.Tests.Session;
@@ -14,27 +15,12 @@ namespace Arrowhold.Game.Tests.Session;
 /// The whole game headless, from the real start-up: the splash, the home screen's play button and
 /// then battle after battle with no input at all, the archers on their own.
 /// </summary>
-public sealed class EndlessRunTests(ITestOutputHelper output) : IDisposable
+public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "arrowhold-endless-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        PlayerPrefs.UseInMemory();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     private void StartAtHome()
     {
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        GameApp.Boot(dataDir, "English", seed: 5);
+        GameApp.Boot(DataDir, "English", seed: 5);
         SceneManager.LoadScene(GameApp.FirstScene);
         RunUntil(() => SceneManager.ActiveScene.Name == MyMenuScene.Name, realSeconds: 60);
         Assert.Equal(MyMenuScene.Name, SceneManager.ActiveScene.Name);

@@ -2,11 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Hosts;
-using Arrowhold.Engine.Storage;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
+using Arrowhold.Game.Tests.Shell;
 using Xunit.Abstractions;
 
 namespace Arrowhold.Game.Tests.Session;
@@ -16,28 +16,13 @@ namespace Arrowhold.Game.Tests.Session;
 /// splash to the home screen, into the first battle, through its clear to stage 2, pausing,
 /// doubling the speed, firing a charged shot and using a boost, with a screenshot of every step.
 /// </summary>
-public sealed class PlaySessionTests(ITestOutputHelper output) : IDisposable
+public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "arrowhold-session-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        PlayerPrefs.UseInMemory();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     [WindowFact]
     public void A_player_clears_stage_one_and_uses_the_battle_controls()
     {
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        GameApp.Boot(dataDir, "English", seed: 3);
+        GameApp.Boot(DataDir, "English", seed: 3);
         Application.TargetFrameRate = 0;
         string shots = WindowFactAttribute.OutputFolder();
         var host = new WindowHost("Arrowhold session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 400 };

@@ -1,32 +1,15 @@
 using Arrowhold.Engine;
-using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Shell;
 
-public sealed class BootTests : IDisposable
+public sealed class BootTests : WholeGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "arrowhold-boot-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        PlayerPrefs.UseInMemory();
-        ZRInitController.LanguageOverride = null;
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     private void RunGame(float seconds)
     {
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        GameApp.Boot(dataDir, "English", seed: 1);
+        GameApp.Boot(DataDir, "English", seed: 1);
         SceneManager.LoadScene(GameApp.FirstScene);
         Arrowhold.Engine.Engine.RunFor(seconds);
     }
@@ -59,7 +42,7 @@ public sealed class BootTests : IDisposable
         Assert.Equal("MyMenu", SceneManager.ActiveScene.Name);
         Assert.NotSame(progress, ZRSaveController.Instance);
         Assert.Equal(coins, GlobalValue.SavedCoins);
-        Assert.True(File.Exists(Path.Combine(dataDir, GameApp.LogFileName)));
+        Assert.True(File.Exists(Path.Combine(DataDir, GameApp.LogFileName)));
     }
 
     [Theory]
