@@ -37,9 +37,14 @@ public static class BenchBattle
         var archers = ArcherManager.Instance ?? EngineObject.FindObjectOfType<ArcherManager>();
         if (archers is not null)
             archers.defaultArchers = archers.archers.Length;
-        if (EngineObject.FindObjectOfType<TheFortrest>() is { } fortress)
-            fortress.maxHealth = 1e9f;
         // The battle screen's banner starts the wave a second later.
         Arrowhold.Engine.Engine.RunFor(1.5f);
+        // The fortress takes its health from the progress when it starts, so it is raised only now:
+        // set earlier, the stage's own health would stand and a measured run would be a lost battle.
+        if (EngineObject.FindObjectOfType<TheFortrest>() is { } fortress)
+        {
+            fortress.maxHealth = 1e9f;
+            fortress.currentHealth = fortress.maxHealth;
+        }
     }
 }
