@@ -27,6 +27,15 @@ public sealed class BoxCollider2D : Collider2D
         ShapeGeometry.AddPolygon(corners, Offset, toBody, Density, shapes);
     }
 
+    internal override bool Reshape(in Matrix3x2 toBody, ShapePart part)
+    {
+        if (part.Fixture.Shape is not PolygonShape polygon)
+            return false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Corners(corners);
+        return ShapeGeometry.ReshapePolygon(corners, Offset, toBody, polygon);
+    }
+
     internal override Bounds2D ComputeBounds(in Matrix3x2 toWorld)
     {
         Span<Vector2> corners = stackalloc Vector2[4];

@@ -23,12 +23,9 @@ public sealed class CircleCollider2D : Collider2D
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes) =>
         ShapeGeometry.AddCircle(Offset, radius, toBody, Density, shapes);
 
-    internal override Bounds2D ComputeBounds(in Matrix3x2 toWorld)
-    {
-        var centre = Vector2.Transform(Offset, toWorld);
-        float scale = Math.Max(
-            new Vector2(toWorld.M11, toWorld.M12).Length(),
-            new Vector2(toWorld.M21, toWorld.M22).Length());
-        return new Bounds2D(centre, new Vector2(2f * radius * scale));
-    }
+    internal override bool Reshape(in Matrix3x2 toBody, ShapePart part) =>
+        part.Fixture.Shape is CircleShape circle && ShapeGeometry.ReshapeCircle(Offset, radius, toBody, circle);
+
+    internal override Bounds2D ComputeBounds(in Matrix3x2 toWorld) =>
+        new(Vector2.Transform(Offset, toWorld), new Vector2(2f * radius * ShapeGeometry.ScaleOf(toWorld)));
 }

@@ -99,6 +99,12 @@ public abstract class Collider2D : Behaviour
     /// <summary>Adds this collider's shapes, mapped by <paramref name="toBody"/> into its body's space.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes);
 
+    /// <summary>
+    /// Moves the one shape built for this collider to a new mapping into its body's space, in
+    /// place; false when this kind of collider cannot (it is then built anew).
+    /// </summary>
+    internal virtual bool Reshape(in Matrix3x2 toBody, ShapePart part) => false;
+
     internal abstract Bounds2D ComputeBounds(in Matrix3x2 toWorld);
 
     /// <summary>Subclasses call this when their geometry changes; the shape is rebuilt before the next query or step.</summary>

@@ -143,7 +143,7 @@ internal sealed class ContactTracker
             foreach (var part in c.Parts)
             {
                 currentPart = part;
-                for (int child = 0; child < part.Proxies.Length; child++)
+                for (int child = 0; child < part.ChildCount; child++)
                 {
                     currentChild = child;
                     BoxNow(part.Fixture, child, out currentBox);
@@ -187,9 +187,9 @@ internal sealed class ContactTracker
         var pair = ContactPair.Of(current, oc);
         if (nowSet.Contains(pair))
             return true;
-        for (int child = 0; child < other.Proxies.Length; child++)
+        for (int child = 0; child < other.ChildCount; child++)
         {
-            if (other.Proxies.Length > 1)
+            if (other.ChildCount > 1)
             {
                 BoxNow(other.Fixture, child, out var box);
                 if (!AABB.TestOverlap(ref box, ref currentBox))

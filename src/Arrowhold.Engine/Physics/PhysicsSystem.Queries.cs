@@ -207,7 +207,7 @@ public sealed partial class PhysicsSystem
             return default;
         RaycastHit2D best = default;
         foreach (var part in gathered)
-            for (int child = 0; child < part.Proxies.Length; child++)
+            for (int child = 0; child < part.ChildCount; child++)
                 if (CastAgainst(part, child, origin, radius, dir, length, out var hit) && (!best || hit.Distance < best.Distance))
                     best = hit;
         gathered.Clear();
@@ -220,7 +220,7 @@ public sealed partial class PhysicsSystem
         if (!PrepareCircleCast(origin, ref radius, direction, distance, mask, out var dir, out float length))
             return hits;
         foreach (var part in gathered)
-            for (int child = 0; child < part.Proxies.Length; child++)
+            for (int child = 0; child < part.ChildCount; child++)
                 if (CastAgainst(part, child, origin, radius, dir, length, out var hit))
                     hits.Add(hit);
         gathered.Clear();
@@ -290,7 +290,7 @@ public sealed partial class PhysicsSystem
             if (overlapping.Contains(part.Collider))
                 continue;
             part.Fixture.Body.GetTransform(out ATransform pose);
-            for (int child = 0; child < part.Proxies.Length; child++)
+            for (int child = 0; child < part.ChildCount; child++)
                 if (ShapeDistance.CircleGap(centre, radius, part, child, pose, out _, out _) <= 0f)
                 {
                     overlapping.Add(part.Collider);
@@ -322,9 +322,9 @@ public sealed partial class PhysicsSystem
             if (overlapping.Contains(part.Collider))
                 continue;
             part.Fixture.Body.GetTransform(out ATransform partPose);
-            for (int child = 0; child < part.Proxies.Length; child++)
+            for (int child = 0; child < part.ChildCount; child++)
             {
-                var input = new DistanceInput { ProxyA = probe, ProxyB = part.Proxies[child], TransformA = pose, TransformB = partPose, UseRadii = false };
+                var input = new DistanceInput { ProxyA = probe, ProxyB = part.Proxy(child), TransformA = pose, TransformB = partPose, UseRadii = false };
                 Distance.ComputeDistance(out var output, out _, input);
                 if (output.Distance - part.SurfaceRadius <= 0f)
                 {

@@ -27,10 +27,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Joint2D> joints = [];
     private readonly List<Shape> shapeScratch = [];
     private readonly List<(int Depth, Rigidbody2D Body)> movedBodies = [];
+    private readonly List<Rigidbody2D> reshapedBodies = [];
     private readonly int[] layerMasks = new int[32];
     private readonly ContactTracker contacts = new();
     private Vector2 gravity = DefaultGravity;
     private bool attachmentsDirty;
+    private bool teleported;
     private bool sceneDirty;
     private int seenVersion = -1;
     private int nextColliderId;
@@ -75,6 +77,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!(dt > 0f))
             return;
         BeforeStep(dt);
+        FindTeleportedPairs();
         world.Step(dt);
         AfterStep();
         contacts.Detect(world, colliders, layerMasks);
@@ -93,6 +96,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         colliders.Clear();
         joints.Clear();
         movedBodies.Clear();
+        reshapedBodies.Clear();
         contacts.Clear();
         Array.Fill(layerMasks, -1);
         gravity = DefaultGravity;
@@ -100,6 +104,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         QueriesStartInColliders = true;
         AutoSyncTransforms = true;
         attachmentsDirty = false;
+        teleported = false;
         sceneDirty = false;
         seenVersion = -1;
         nextColliderId = 0;
@@ -116,6 +121,16 @@ public sealed partial class PhysicsSystem : EngineSystem
         world.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         world.ContactManager.BeginContact = contacts.OnBeginContact;
         return world;
+    }
+
+    /// <summary>Pairs up the proxies of bodies teleported since the last step, in one broad-phase pass.</summary>
+    private void FindTeleportedPairs()
+    {
+        if (!teleported)
+            return;
+        teleported = false;
+        var manager = world!.ContactManager;
+        manager.BroadPhase.UpdatePairs(manager.OnBroadphaseCollision);
     }
 
     // ---- layers ----
@@ -228,9 +243,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void PushPoseNow(Rigidbody2D rb)
     {
         var t = rb.Transform;
-        var p = t.Position;
+        var p = new AVector2(t.Position.X, t.Position.Y);
         var body = rb.Body!;
-        body.SetTransform(new AVector2(p.X, p.Y), BodyAngle(t));
+        // The library's own teleport searches the whole broad phase for new pairs every time; with
+        // every enemy moved by its mover several times a frame that search was most of the frame.
+        // The moved proxies wait in the broad phase's move buffer instead, and one search just
+        // before the step (FindTeleportedPairs) finds them all, so contacts still begin in the
+        // step after the move.
+        body.SetTransformIgnoreContacts(ref p, BodyAngle(t));
+        teleported = true;
         // A teleported body looks at its surroundings again, even if it was resting.
         if (body.BodyType != ABodyType.Static)
             body.Awake = true;
@@ -473,6 +494,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         attachmentsDirty = false;
         for (int i = 0; i < colliders.Count; i++)
             SyncCollider(colliders[i], reattach, syncTransforms);
+        SynchronizeReshapedBodies();
         foreach (var rb in bodies)
             if (rb.MassDirty)
                 ApplyMass(rb);
@@ -491,7 +513,8 @@ public sealed partial class PhysicsSystem : EngineSystem
                 ResolveAttachment(c);
             if (change != TransformWatch.Change.None && !c.ShapeDirty)
             {
-                if (NearlyEqual(RelativeMatrix(c), c.BuiltRelative))
+                var relative = RelativeMatrix(c);
+                if (NearlyEqual(relative, c.BuiltRelative) || ReshapeInPlace(c, relative))
                     c.Watch.Capture(c.Transform, c.Attached?.Transform);
                 else
                     c.ShapeDirty = true;
@@ -523,6 +546,52 @@ public sealed partial class PhysicsSystem : EngineSystem
                 part.Fixture.Restitution = bounciness;
             }
         }
+    }
+
+    /// <summary>
+    /// A collider on an animated bone (an enemy's head or body hit-box) moves against its body
+    /// every frame. Building its fixture anew each time was a good part of a crowded battle's
+    /// frame; a single box or circle on a body takes its new outline in place instead, and its
+    /// body's proxies are brought up to date once at the end of the flush.
+    /// </summary>
+    private bool ReshapeInPlace(Collider2D c, in Matrix3x2 relative)
+    {
+        var rb = c.Attached;
+        if (rb is null || rb.Body is null || c.Parts.Count != 1 || !rb.Live)
+            return false;
+        bool dynamic = rb.Body.BodyType == ABodyType.Dynamic;
+        var part = c.Parts[0];
+        if (!c.Reshape(relative, part))
+            return false;
+        part.ShapeMoved();
+        c.BuiltRelative = relative;
+        if (dynamic)
+            rb.MassDirty = true;
+        if (!rb.ShapesMoved)
+        {
+            rb.ShapesMoved = true;
+            reshapedBodies.Add(rb);
+        }
+        return true;
+    }
+
+    /// <summary>Moves the broad-phase boxes of the bodies whose shapes changed in place.</summary>
+    private void SynchronizeReshapedBodies()
+    {
+        if (reshapedBodies.Count == 0)
+            return;
+        foreach (var rb in reshapedBodies)
+        {
+            rb.ShapesMoved = false;
+            if (rb.Live && rb.Body is { } body)
+            {
+                var position = body.Position;
+                body.SetTransformIgnoreContacts(ref position, body.Rotation);
+            }
+        }
+        reshapedBodies.Clear();
+        // New overlaps are paired before the next step, like a teleport's.
+        teleported = true;
     }
 
     private void Rebuild(Collider2D c)

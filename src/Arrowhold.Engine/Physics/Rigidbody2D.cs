@@ -33,6 +33,7 @@ public sealed class Rigidbody2D : Behaviour
     internal bool Registered;
     internal bool Live;
     internal bool MassDirty;
+    internal bool ShapesMoved;
     internal Vector3 BuiltScale;
     internal bool BuiltMirrored;
     internal Vector2? PendingMovePosition;

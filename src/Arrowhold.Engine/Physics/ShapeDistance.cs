@@ -18,8 +18,8 @@ internal static class ShapeDistance
         b.Fixture.Body.GetTransform(out var xb);
         var input = new DistanceInput
         {
-            ProxyA = a.Proxies[childA],
-            ProxyB = b.Proxies[childB],
+            ProxyA = a.Proxy(childA),
+            ProxyB = b.Proxy(childB),
             TransformA = xa,
             TransformB = xb,
             UseRadii = false,
@@ -38,7 +38,7 @@ internal static class ShapeDistance
         var input = new DistanceInput
         {
             ProxyA = Probe,
-            ProxyB = part.Proxies[child],
+            ProxyB = part.Proxy(child),
             TransformA = new ATransform(centre.ToAether(), 0f),
             TransformB = partPose,
             UseRadii = false,

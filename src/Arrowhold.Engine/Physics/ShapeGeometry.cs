@@ -43,14 +43,75 @@ internal static class ShapeGeometry
     /// <summary>A circle; under uneven scale its radius follows the larger axis.</summary>
     public static void AddCircle(Vector2 centre, float radius, in Matrix3x2 toBody, float density, List<Shape> shapes)
     {
-        float scale = Math.Max(
-            new Vector2(toBody.M11, toBody.M12).Length(),
-            new Vector2(toBody.M21, toBody.M22).Length());
-        float r = radius * scale;
+        float r = radius * ScaleOf(toBody);
         if (!(r > 1e-5f) || !float.IsFinite(r))
             return;
         shapes.Add(new CircleShape(r, density) { Position = Vector2.Transform(centre, toBody).ToAether() });
     }
+
+    /// <summary>
+    /// Moves a convex polygon built by <see cref="AddPolygon"/> to a new mapping of the same
+    /// corners, in place. False when the new outline would not be the same convex polygon (welded
+    /// or vanished corners, another corner count); the caller then builds it anew.
+    /// </summary>
+    public static bool ReshapePolygon(ReadOnlySpan<Vector2> points, Vector2 offset, in Matrix3x2 toBody, PolygonShape shape)
+    {
+        var vertices = shape.Vertices;
+        int n = points.Length;
+        if (vertices.Count != n || n < 3 || n > 8)
+            return false;
+        Span<Vector2> mapped = stackalloc Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            mapped[i] = Vector2.Transform(points[i] + offset, toBody);
+            if (!float.IsFinite(mapped[i].X) || !float.IsFinite(mapped[i].Y))
+                return false;
+        }
+        float area = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = mapped[i];
+            var b = mapped[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        area *= 0.5f;
+        if (Math.Abs(area) < MinArea)
+            return false;
+        // A mirrored mapping turns the outline clockwise; the library keeps polygons counter-clockwise.
+        if (area < 0f)
+            mapped.Reverse();
+        for (int i = 0; i < n; i++)
+            if (Vector2.Distance(mapped[i], mapped[(i + 1) % n]) < WeldDistance)
+                return false;
+        var normals = shape.Normals;
+        for (int i = 0; i < n; i++)
+        {
+            vertices[i] = mapped[i].ToAether();
+            var edge = mapped[(i + 1) % n] - mapped[i];
+            normals[i] = Vector2.Normalize(new Vector2(edge.Y, -edge.X)).ToAether();
+        }
+        // The library works out area, centroid and inertia again when the density is set.
+        shape.Density = shape.Density;
+        return true;
+    }
+
+    /// <summary>Moves a circle built by <see cref="AddCircle"/> to a new mapping, in place.</summary>
+    public static bool ReshapeCircle(Vector2 centre, float radius, in Matrix3x2 toBody, CircleShape shape)
+    {
+        float r = radius * ScaleOf(toBody);
+        var c = Vector2.Transform(centre, toBody);
+        if (!(r > 1e-5f) || !float.IsFinite(r) || !float.IsFinite(c.X) || !float.IsFinite(c.Y))
+            return false;
+        shape.Position = c.ToAether();
+        if (shape.Radius != r)
+            shape.Radius = r;
+        return true;
+    }
+
+    /// <summary>The larger of a mapping's two axis scales.</summary>
+    public static float ScaleOf(in Matrix3x2 m) => Math.Max(
+        new Vector2(m.M11, m.M12).Length(),
+        new Vector2(m.M21, m.M22).Length());
 
     private static Vertices Map(ReadOnlySpan<Vector2> points, Vector2 offset, in Matrix3x2 toBody, bool closed)
     {

@@ -10,22 +10,45 @@ namespace Arrowhold.Engine;
 /// </summary>
 internal sealed class ShapePart
 {
+    private readonly DistanceProxy[] proxies;
+    private bool proxiesStale;
+
     public ShapePart(Collider2D collider, Fixture fixture)
     {
         Collider = collider;
         Fixture = fixture;
         var shape = fixture.Shape;
-        Proxies = new DistanceProxy[shape.ChildCount];
-        for (int i = 0; i < Proxies.Length; i++)
-            Proxies[i] = new DistanceProxy(shape, i);
-        // Distances are measured between the exact outlines: polygons and edges are their own
-        // outline, a circle is its centre plus this radius.
-        SurfaceRadius = shape is CircleShape circle ? circle.Radius : 0f;
+        proxies = new DistanceProxy[shape.ChildCount];
+        for (int i = 0; i < proxies.Length; i++)
+            proxies[i] = new DistanceProxy(shape, i);
         fixture.Tag = this;
     }
 
     public Collider2D Collider { get; }
     public Fixture Fixture { get; }
-    public DistanceProxy[] Proxies { get; }
-    public float SurfaceRadius { get; }
+
+    /// <summary>
+    /// Distances are measured between the exact outlines: polygons and edges are their own
+    /// outline, a circle is its centre plus this radius.
+    /// </summary>
+    public float SurfaceRadius => Fixture.Shape is CircleShape circle ? circle.Radius : 0f;
+
+    /// <summary>The shape was changed in place; its distance proxies are made again when next asked for.</summary>
+    public void ShapeMoved() => proxiesStale = true;
+
+    /// <summary>The distance proxy of one child of the shape, as the shape is now.</summary>
+    public ref readonly DistanceProxy Proxy(int child)
+    {
+        if (proxiesStale)
+        {
+            proxiesStale = false;
+            for (int i = 0; i < proxies.Length; i++)
+                proxies[i] = new DistanceProxy(Fixture.Shape, i);
+        }
+        return ref proxies[child];
+    }
+
+    /// <summary>How many convex children the shape has (a chain has one per segment).</summary>
+    public int ChildCount => proxies.Length;
+
 }

@@ -186,6 +186,28 @@ public sealed class ContactTests
         Assert.Equal(["collision enter ball", "collision exit ball"], groundLog.Events);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)] // moved again and again within one frame, as an enemy's mover does
+    public void A_body_teleported_into_another_touches_it_in_the_next_step(int moves)
+    {
+        var ground = Box(new Vector2(0f, -0.5f), new Vector2(10f, 1f), name: "ground");
+        var groundLog = ground.GameObject.AddComponent<ContactRecorder>();
+        var (body, log) = Visitor(20f);
+        Steps(2);
+
+        for (int i = 0; i < moves; i++)
+        {
+            body.Transform.Position = new Vector3(i, 0.1f, 0f);
+            // A query between the moves sees the body where it now is.
+            Assert.Same(body.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(i, 0.1f)));
+        }
+        Steps(1);
+
+        Assert.Equal(["collision enter ground"], log.Events);
+        Assert.Equal(["collision enter visitor"], groundLog.Events);
+    }
+
     [Fact]
     public void A_resting_body_falls_when_the_ground_under_it_goes()
     {
