@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem
     private readonly List<RaycastHit2D> hits = [];
     private readonly List<ShapePart> gathered = [];
     private readonly List<Collider2D> overlapping = [];
+    private readonly List<int> sceneryFound = [];
 
     private static readonly Comparison<RaycastHit2D> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -56,6 +57,28 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
+    /// <summary>
+    /// Like <see cref="BeginQuery"/>; <paramref name="sceneryOnly"/> tells whether the layers of
+    /// <paramref name="mask"/> hold scenery alone, in which case only the scenery was brought up to
+    /// date and the query may use the scenery index.
+    /// </summary>
+    private bool BeginQuery(int mask, out bool sceneryOnly)
+    {
+        sceneryOnly = false;
+        if (world is null)
+            return false;
+        if (UseSceneryIndex && (mask & bodyLayers) == 0 && FlushScenery())
+            sceneryOnly = true;
+        else
+        {
+            Flush(AutoSyncTransforms);
+            sceneryOnly = UseSceneryIndex && (mask & bodyLayers) == 0;
+        }
+        if (sceneryOnly && sceneryIndex.Dirty)
+            sceneryIndex.Rebuild(sceneryColliders);
+        return true;
+    }
+
     private bool Accepts(ShapePart part, int mask)
     {
         var c = part.Collider;
@@ -80,17 +103,20 @@ public sealed partial class PhysicsSystem
 
     internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
     {
-        if (!BeginQuery() || !IsFinite(origin))
+        if (!BeginQuery(mask, out bool sceneryOnly) || !IsFinite(origin))
             return default;
         Aim(direction, distance, out var dir, out float length);
-        CollectInside(origin, mask);
+        CollectInside(origin, mask, sceneryOnly);
         if (QueriesStartInColliders && inside.Count > 0)
             return InsideHit(inside[0], origin, dir);
         if (length <= 0f)
             return default;
         queryMask = mask;
         bestPart = null;
-        world!.RayCast(closestRay, origin.ToAether(), (origin + dir * length).ToAether());
+        if (sceneryOnly)
+            RayAtScenery(origin.ToAether(), (origin + dir * length).ToAether());
+        else
+            world!.RayCast(closestRay, origin.ToAether(), (origin + dir * length).ToAether());
         if (bestPart is null)
             return default;
         var part = bestPart;
@@ -106,7 +132,7 @@ public sealed partial class PhysicsSystem
         if (!BeginQuery() || !IsFinite(origin))
             return hits;
         Aim(direction, distance, out var dir, out float length);
-        CollectInside(origin, mask);
+        CollectInside(origin, mask, sceneryOnly: false);
         if (QueriesStartInColliders)
             foreach (var c in inside)
                 hits.Add(InsideHit(c, origin, dir));
@@ -135,6 +161,30 @@ public sealed partial class PhysicsSystem
         return fraction;
     }
 
+    /// <summary>The nearest accepted hit among the scenery pieces the ray's box meets, as <see cref="ClosestRayHit"/> keeps it.</summary>
+    private void RayAtScenery(AVector2 from, AVector2 to)
+    {
+        sceneryIndex.Gather(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y), sceneryFound);
+        float maxFraction = 1f;
+        foreach (int i in sceneryFound)
+        {
+            ref readonly var piece = ref sceneryIndex[i];
+            var part = piece.Part;
+            if (!Accepts(part, queryMask) || inside.Contains(part.Collider))
+                continue;
+            var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = maxFraction };
+            if (!part.Fixture.RayCast(out var output, ref input, piece.Child))
+                continue;
+            float fraction = output.Fraction;
+            maxFraction = fraction;
+            bestPart = part;
+            bestFraction = fraction;
+            bestPoint = (1f - fraction) * from + fraction * to;
+            bestNormal = output.Normal;
+        }
+        sceneryFound.Clear();
+    }
+
     private float EveryRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
         if (fixture.Tag is not ShapePart part || !Accepts(part, queryMask) || inside.Contains(part.Collider))
@@ -156,13 +206,21 @@ public sealed partial class PhysicsSystem
     // ---- points ----
 
     /// <summary>Every accepted collider containing the point, into <see cref="inside"/>.</summary>
-    private void CollectInside(Vector2 point, int mask)
+    private void CollectInside(Vector2 point, int mask, bool sceneryOnly)
     {
         inside.Clear();
         queryMask = mask;
         queryPoint = point.ToAether();
-        var e = new AVector2(1e-4f, 1e-4f);
-        var box = new AABB(queryPoint - e, queryPoint + e);
+        const float e = 1e-4f;
+        if (sceneryOnly)
+        {
+            sceneryIndex.Gather(point.X - e, point.Y - e, point.X + e, point.Y + e, sceneryFound);
+            foreach (int i in sceneryFound)
+                PointCandidate(sceneryIndex[i].Part.Fixture);
+            sceneryFound.Clear();
+            return;
+        }
+        var box = new AABB(queryPoint - new AVector2(e, e), queryPoint + new AVector2(e, e));
         world!.QueryAABB(pointProbe, ref box);
     }
 
@@ -175,12 +233,12 @@ public sealed partial class PhysicsSystem
 
     internal List<Collider2D> OverlapPoint(Vector2 point, int mask)
     {
-        if (!BeginQuery() || !IsFinite(point))
+        if (!BeginQuery(mask, out bool sceneryOnly) || !IsFinite(point))
         {
             inside.Clear();
             return inside;
         }
-        CollectInside(point, mask);
+        CollectInside(point, mask, sceneryOnly);
         return inside;
     }
 

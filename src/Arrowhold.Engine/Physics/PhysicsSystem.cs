@@ -28,6 +28,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Shape> shapeScratch = [];
     private readonly List<(int Depth, Rigidbody2D Body)> movedBodies = [];
     private readonly List<Rigidbody2D> reshapedBodies = [];
+    private readonly List<Collider2D> sceneryColliders = [];
+    private readonly SceneryIndex sceneryIndex = new();
+    private int bodyLayers = -1;
+    private int scenerySeenVersion = -1;
     private readonly int[] layerMasks = new int[32];
     private readonly ContactTracker contacts = new();
     private Vector2 gravity = DefaultGravity;
@@ -63,6 +67,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal bool QueriesStartInColliders { get; set; } = true;
     internal bool AutoSyncTransforms { get; set; } = true;
 
+    /// <summary>Queries that see only scenery use its column index (off: they walk the broad phase like the rest).</summary>
+    internal bool UseSceneryIndex { get; set; } = true;
+
     /// <summary>Number of colliders and bodies in the world, for diagnostics.</summary>
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
@@ -97,6 +104,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         joints.Clear();
         movedBodies.Clear();
         reshapedBodies.Clear();
+        sceneryColliders.Clear();
+        sceneryIndex.Clear();
+        bodyLayers = -1;
+        scenerySeenVersion = -1;
+        UseSceneryIndex = true;
         contacts.Clear();
         Array.Fill(layerMasks, -1);
         gravity = DefaultGravity;
@@ -440,6 +452,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             return;
         RemoveParts(c);
         Detach(c);
+        sceneryIndex.Dirty = true;
         c.Attached = rb;
         rb?.AttachedColliders.Add(c);
         c.ShapeDirty = true;
@@ -452,10 +465,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Attached = null;
     }
 
-    private static void RemoveParts(Collider2D c)
+    private void RemoveParts(Collider2D c)
     {
         if (c.Parts.Count == 0)
             return;
+        if (c.Attached is null)
+            sceneryIndex.Dirty = true;
         foreach (var part in c.Parts)
         {
             var body = part.Fixture.Body;
@@ -492,14 +507,45 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         bool reattach = attachmentsDirty;
         attachmentsDirty = false;
+        sceneryColliders.Clear();
+        int withBodies = 0;
         for (int i = 0; i < colliders.Count; i++)
-            SyncCollider(colliders[i], reattach, syncTransforms);
+        {
+            var c = colliders[i];
+            SyncCollider(c, reattach, syncTransforms);
+            if (c.Attached is null)
+                sceneryColliders.Add(c);
+            else
+                withBodies |= 1 << c.BuiltLayer;
+        }
+        bodyLayers = withBodies;
         SynchronizeReshapedBodies();
         foreach (var rb in bodies)
             if (rb.MassDirty)
                 ApplyMass(rb);
         if (joints.Count > 0)
             SyncJoints();
+    }
+
+    /// <summary>
+    /// Brings only the scenery up to date, for a query whose layers hold nothing else. False when
+    /// that is not enough: the scene changed in a way only a whole flush sorts out.
+    /// </summary>
+    private bool FlushScenery()
+    {
+        if (sceneDirty || attachmentsDirty)
+            return false;
+        int version = Transform.Version;
+        if (!AutoSyncTransforms || version == seenVersion || version == scenerySeenVersion)
+            return true;
+        foreach (var c in sceneryColliders)
+            if (c.Registered && c.Watch.Compare(c.Transform, null) == TransformWatch.Change.Reparented)
+                return false;
+        scenerySeenVersion = version;
+        foreach (var c in sceneryColliders)
+            if (c.Registered)
+                SyncCollider(c, reattach: false, syncTransforms: true);
+        return !sceneDirty;
     }
 
     private void SyncCollider(Collider2D c, bool reattach, bool syncTransforms)
@@ -599,6 +645,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         RemoveParts(c);
         c.ShapeDirty = false;
         var rb = c.Attached;
+        if (rb is null)
+            sceneryIndex.Dirty = true;
         var body = rb is null ? scenery! : rb.Body!;
         var relative = RelativeMatrix(c);
         c.BuiltRelative = relative;
