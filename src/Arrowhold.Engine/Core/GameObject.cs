@@ -27,8 +27,13 @@ public sealed class GameObject : EngineObject
         get => layer;
         set
         {
+            if (layer == value)
+                return;
             layer = value;
             Transform.Version++;
+            // Queries bring only their own layers up to date, so a collider that changes layer
+            // must be sorted into its new one before the next query.
+            PhysicsSystem.Shared.MarkDirty();
         }
     }
     public string Tag { get; set; } = "Untagged";

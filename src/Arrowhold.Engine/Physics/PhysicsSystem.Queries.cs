@@ -49,31 +49,19 @@ public sealed partial class PhysicsSystem
         bestPart = null;
     }
 
-    private bool BeginQuery()
-    {
-        if (world is null)
-            return false;
-        Flush(AutoSyncTransforms);
-        return true;
-    }
-
     /// <summary>
-    /// Like <see cref="BeginQuery"/>; <paramref name="sceneryOnly"/> tells whether the layers of
-    /// <paramref name="mask"/> hold scenery alone, in which case only the scenery was brought up to
-    /// date and the query may use the scenery index.
+    /// Brings the world up to date for a query that sees only the layers of <paramref name="mask"/>:
+    /// only what is on those layers is brought up to date. <paramref name="sceneryOnly"/> tells
+    /// whether those layers hold scenery alone, so the query may use the scenery index.
     /// </summary>
     private bool BeginQuery(int mask, out bool sceneryOnly)
     {
         sceneryOnly = false;
         if (world is null)
             return false;
-        if (UseSceneryIndex && (mask & bodyLayers) == 0 && FlushScenery())
-            sceneryOnly = true;
-        else
-        {
+        if (!FlushLayers(mask))
             Flush(AutoSyncTransforms);
-            sceneryOnly = UseSceneryIndex && (mask & bodyLayers) == 0;
-        }
+        sceneryOnly = UseSceneryIndex && (mask & bodyLayers) == 0;
         if (sceneryOnly && sceneryIndex.Dirty)
             sceneryIndex.Rebuild(sceneryColliders);
         return true;
@@ -129,7 +117,7 @@ public sealed partial class PhysicsSystem
     internal List<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance, int mask)
     {
         hits.Clear();
-        if (!BeginQuery() || !IsFinite(origin))
+        if (!BeginQuery(mask, out _) || !IsFinite(origin))
             return hits;
         Aim(direction, distance, out var dir, out float length);
         CollectInside(origin, mask, sceneryOnly: false);
@@ -291,7 +279,7 @@ public sealed partial class PhysicsSystem
     {
         dir = Vector2.Zero;
         length = 0f;
-        if (!BeginQuery() || !IsFinite(origin))
+        if (!BeginQuery(mask, out _) || !IsFinite(origin))
             return false;
         radius = float.IsFinite(radius) ? Math.Max(0f, radius) : 0f;
         Aim(direction, distance, out dir, out length);
@@ -338,7 +326,7 @@ public sealed partial class PhysicsSystem
     internal List<Collider2D> OverlapCircle(Vector2 centre, float radius, int mask)
     {
         overlapping.Clear();
-        if (!BeginQuery() || !IsFinite(centre))
+        if (!BeginQuery(mask, out _) || !IsFinite(centre))
             return overlapping;
         radius = float.IsFinite(radius) ? Math.Max(0f, radius) : 0f;
         var r = new Vector2(radius);
@@ -364,7 +352,7 @@ public sealed partial class PhysicsSystem
     internal List<Collider2D> OverlapBox(Vector2 centre, Vector2 size, float angleDegrees, int mask)
     {
         overlapping.Clear();
-        if (!BeginQuery() || !IsFinite(centre) || !IsFinite(size))
+        if (!BeginQuery(mask, out _) || !IsFinite(centre) || !IsFinite(size))
             return overlapping;
         var half = Vector2.Abs(size) * 0.5f;
         if (half.X < 1e-4f || half.Y < 1e-4f)

@@ -30,8 +30,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody2D> reshapedBodies = [];
     private readonly List<Collider2D> sceneryColliders = [];
     private readonly SceneryIndex sceneryIndex = new();
+    private readonly List<Collider2D>[] layerColliders = CreateLayerLists();
+    private readonly int[] layerSeenVersion = new int[32];
     private int bodyLayers = -1;
-    private int scenerySeenVersion = -1;
+    private int usedLayers = -1;
     private readonly int[] layerMasks = new int[32];
     private readonly ContactTracker contacts = new();
     private Vector2 gravity = DefaultGravity;
@@ -106,8 +108,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         reshapedBodies.Clear();
         sceneryColliders.Clear();
         sceneryIndex.Clear();
+        foreach (var list in layerColliders)
+            list.Clear();
+        Array.Fill(layerSeenVersion, -1);
         bodyLayers = -1;
-        scenerySeenVersion = -1;
+        usedLayers = -1;
         UseSceneryIndex = true;
         contacts.Clear();
         Array.Fill(layerMasks, -1);
@@ -508,17 +513,24 @@ public sealed partial class PhysicsSystem : EngineSystem
         bool reattach = attachmentsDirty;
         attachmentsDirty = false;
         sceneryColliders.Clear();
-        int withBodies = 0;
+        foreach (var list in layerColliders)
+            list.Clear();
+        int withBodies = 0, used = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             SyncCollider(c, reattach, syncTransforms);
+            layerColliders[c.BuiltLayer].Add(c);
+            used |= 1 << c.BuiltLayer;
             if (c.Attached is null)
                 sceneryColliders.Add(c);
             else
                 withBodies |= 1 << c.BuiltLayer;
         }
         bodyLayers = withBodies;
+        usedLayers = used;
+        if (syncTransforms)
+            Array.Fill(layerSeenVersion, version);
         SynchronizeReshapedBodies();
         foreach (var rb in bodies)
             if (rb.MassDirty)
@@ -528,24 +540,47 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>
-    /// Brings only the scenery up to date, for a query whose layers hold nothing else. False when
-    /// that is not enough: the scene changed in a way only a whole flush sorts out.
+    /// Brings up to date only the colliders on the layers of <paramref name="mask"/> and the bodies
+    /// they move with: all a query of those layers can see. An enemy asking whether the fortress is
+    /// in reach need not wait for a hundred other enemies' hit-boxes to be brought up to date.
+    /// False when that is not enough: the scene changed in a way only a whole flush sorts out.
     /// </summary>
-    private bool FlushScenery()
+    private bool FlushLayers(int mask)
     {
-        if (sceneDirty || attachmentsDirty)
+        if (sceneDirty || attachmentsDirty || usedLayers == -1)
             return false;
-        int version = Transform.Version;
-        if (!AutoSyncTransforms || version == seenVersion || version == scenerySeenVersion)
+        if (!AutoSyncTransforms)
             return true;
-        foreach (var c in sceneryColliders)
-            if (c.Registered && c.Watch.Compare(c.Transform, null) == TransformWatch.Change.Reparented)
-                return false;
-        scenerySeenVersion = version;
-        foreach (var c in sceneryColliders)
-            if (c.Registered)
+        int version = Transform.Version;
+        int layers = mask & usedLayers;
+        for (int layer = 0; layers != 0; layer++, layers >>= 1)
+        {
+            if ((layers & 1) == 0 || layerSeenVersion[layer] == version)
+                continue;
+            var list = layerColliders[layer];
+            foreach (var c in list)
+                if (c.Registered && !c.ShapeDirty && c.Watch.Compare(c.Transform, c.Attached?.Transform) == TransformWatch.Change.Reparented)
+                    return false;
+            layerSeenVersion[layer] = version;
+            foreach (var c in list)
+            {
+                if (!c.Registered)
+                    continue;
+                if (c.Attached is { Live: true, Body: not null } rb && rb.Watch.Compare(rb.Transform, null) != TransformWatch.Change.None)
+                    PushPoseNow(rb);
                 SyncCollider(c, reattach: false, syncTransforms: true);
-        return !sceneDirty;
+            }
+        }
+        SynchronizeReshapedBodies();
+        return !sceneDirty && !attachmentsDirty;
+    }
+
+    private static List<Collider2D>[] CreateLayerLists()
+    {
+        var lists = new List<Collider2D>[32];
+        for (int i = 0; i < lists.Length; i++)
+            lists[i] = [];
+        return lists;
     }
 
     private void SyncCollider(Collider2D c, bool reattach, bool syncTransforms)

@@ -104,4 +104,29 @@ public sealed class SceneryIndexTests
         walker.Transform.Position = new Vector3(-3f, 0f, 0f);
         Assert.Equal(8.5f, Distance(), 1e-4f);
     }
+
+    [Fact]
+    public void A_query_sees_bodies_moved_and_colliders_changed_on_its_layers()
+    {
+        var walker = Body(new Vector2(5f, 0f), RigidbodyType2D.Kinematic, name: "walker");
+        walker.GameObject.Layer = EnemyLayer;
+        var crate = Body(new Vector2(9f, 0f), RigidbodyType2D.Kinematic, name: "crate");
+        crate.GameObject.Layer = WallLayer;
+        var wall = Box(new Vector2(12f, 0f), new Vector2(1f, 4f), GroundLayer, "wall");
+        Collider2D? First(int layer) => Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 20f, 1 << layer).Collider;
+
+        Assert.Same(walker.GetComponent<Collider2D>(), First(EnemyLayer));
+        walker.Transform.Position = new Vector3(30f, 0f, 0f);
+        crate.Transform.Position = new Vector3(3f, 0f, 0f);
+        Assert.Null(First(EnemyLayer));
+        Assert.Same(crate.GetComponent<Collider2D>(), First(WallLayer));
+
+        // A collider that changes layer is seen on its new one by the very next query.
+        walker.Transform.Position = new Vector3(2f, 0f, 0f);
+        walker.GameObject.Layer = GroundLayer;
+        Assert.Same(walker.GetComponent<Collider2D>(), First(GroundLayer));
+        Assert.Null(First(EnemyLayer));
+        wall.GameObject.Layer = EnemyLayer;
+        Assert.Same(wall, First(EnemyLayer));
+    }
 }
