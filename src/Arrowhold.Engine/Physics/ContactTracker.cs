@@ -36,8 +36,8 @@ internal readonly record struct ContactEvent(
 /// Knows which colliders touch and which triggers overlap what, finds the changes after each physics
 /// step and tells them to the behaviours of both objects (and of the objects owning their bodies).
 /// Nothing is called from inside the simulation: changes are queued and told once the world is
-/// unlocked. Triggers are found by testing their shapes directly, so a trigger meets kinematic and
-/// static colliders too, as long as one of the two has a body.
+/// unlocked. Triggers are found by testing their shapes directly (<see cref="TriggerPieces"/>), so a
+/// trigger meets kinematic and static colliders too, as long as one of the two has a body.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -49,17 +49,12 @@ internal sealed class ContactTracker
     private HashSet<ContactPair> nowSet = [];
     private readonly List<ContactEvent> pending = [];
     private readonly Dictionary<Contact, Vector2> meetingVelocity = [];
-    private readonly QueryReportFixtureDelegate triggerQuery;
+    private readonly TriggerPieces triggerPieces = new();
+    private readonly TriggerPieces.PairFound FoundPair;
     private bool dispatching;
-
-    // State of the trigger pass while the broad phase reports candidates.
-    private Collider2D? current;
-    private ShapePart? currentPart;
-    private int currentChild;
-    private AABB currentBox;
     private int[] layerMasks = [];
 
-    public ContactTracker() => triggerQuery = TriggerCandidate;
+    public ContactTracker() => FoundPair = Candidate;
 
     public int PendingCount => pending.Count;
 
@@ -76,7 +71,7 @@ internal sealed class ContactTracker
     public void Detect(AWorld world, List<Collider2D> colliders, int[] masks)
     {
         layerMasks = masks;
-        DetectTriggers(world, colliders);
+        DetectTriggers(colliders);
         DetectSolids(world);
         meetingVelocity.Clear();
     }
@@ -104,8 +99,7 @@ internal sealed class ContactTracker
         nowSet.Clear();
         pending.Clear();
         meetingVelocity.Clear();
-        current = null;
-        currentPart = null;
+        triggerPieces.Clear();
     }
 
     /// <summary>Tells every queued change, in order; changes caused by the receivers are told too.</summary>
@@ -130,29 +124,11 @@ internal sealed class ContactTracker
         }
     }
 
-    private void DetectTriggers(AWorld world, List<Collider2D> colliders)
+    private void DetectTriggers(List<Collider2D> colliders)
     {
         nowList.Clear();
         nowSet.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.BuiltTrigger || c.Parts.Count == 0)
-                continue;
-            current = c;
-            foreach (var part in c.Parts)
-            {
-                currentPart = part;
-                for (int child = 0; child < part.ChildCount; child++)
-                {
-                    currentChild = child;
-                    BoxNow(part.Fixture, child, out currentBox);
-                    world.QueryAABB(triggerQuery, ref currentBox);
-                }
-            }
-        }
-        current = null;
-        currentPart = null;
+        triggerPieces.Find(colliders, layerMasks, FoundPair);
         foreach (var pair in nowList)
             if (!triggerSet.Contains(pair))
                 pending.Add(new ContactEvent(ContactEventKind.TriggerEnter, pair.A, pair.A.Attached, pair.B, pair.B.Attached, null, null));
@@ -163,46 +139,17 @@ internal sealed class ContactTracker
         (triggerSet, nowSet) = (nowSet, triggerSet);
     }
 
-    /// <summary>
-    /// The box around a shape where its body is now. A fixture's own proxy box is a copy taken when
-    /// the shape was made and does not follow the body, so a moving trigger would look for what it
-    /// meets where it was created.
-    /// </summary>
-    private static void BoxNow(Fixture fixture, int child, out AABB box)
+    /// <summary>Two pieces' boxes overlap: they overlap for real when their outlines do.</summary>
+    private void Candidate(ShapePart a, int childA, ShapePart b, int childB)
     {
-        fixture.Body.GetTransform(out var pose);
-        fixture.Shape.ComputeAABB(out box, ref pose, child);
-    }
-
-    private bool TriggerCandidate(Fixture fixture)
-    {
-        if (fixture.Tag is not ShapePart other || current is null || currentPart is null)
-            return true;
-        var oc = other.Collider;
-        // Shapes of one body never meet, nor do two pieces of scenery.
-        if (oc == current || oc.Attached == current.Attached)
-            return true;
-        if ((layerMasks[current.BuiltLayer] & (1 << oc.BuiltLayer)) == 0)
-            return true;
-        var pair = ContactPair.Of(current, oc);
+        var pair = ContactPair.Of(a.Collider, b.Collider);
         if (nowSet.Contains(pair))
-            return true;
-        for (int child = 0; child < other.ChildCount; child++)
+            return;
+        if (ShapeDistance.Gap(a, childA, b, childB) <= 0f)
         {
-            if (other.ChildCount > 1)
-            {
-                BoxNow(other.Fixture, child, out var box);
-                if (!AABB.TestOverlap(ref box, ref currentBox))
-                    continue;
-            }
-            if (ShapeDistance.Gap(currentPart, currentChild, other, child) <= 0f)
-            {
-                nowSet.Add(pair);
-                nowList.Add(pair);
-                break;
-            }
+            nowSet.Add(pair);
+            nowList.Add(pair);
         }
-        return true;
     }
 
     private void DetectSolids(AWorld world)

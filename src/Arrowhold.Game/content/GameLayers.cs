@@ -11,7 +11,7 @@ public static class GameLayers
 {
     public const int Default = 0;
 
-    /// <summary>Triggers that queries should not see: the fall-out catcher under the world.</summary>
+    /// <summary>Triggers that queries should not see: the enemies' melee damage zones.</summary>
     public const int IgnoreRaycast = 2;
 
     public const int UI = 5;
@@ -37,6 +37,9 @@ public static class GameLayers
     /// <summary>Battle effects that have a body: debris, coins, dropped items.</summary>
     public const int Effect = 14;
 
+    /// <summary>The fall-out catcher under the world: it meets everything that can fall.</summary>
+    public const int FallOut = 15;
+
     public const string EnemyName = "Enemy";
     public const string BodyPartName = "BodyPart";
     public const string GroundName = "Ground";
@@ -44,6 +47,7 @@ public static class GameLayers
     public const string ArrowName = "Arrow";
     public const string EnemyProjectileName = "EnemyProjectile";
     public const string EffectName = "Effect";
+    public const string FallOutName = "FallOut";
 
     /// <summary>The layers the game names, by index.</summary>
     public static IReadOnlyList<(int Index, string Name)> GameDefined { get; } =
@@ -55,11 +59,14 @@ public static class GameLayers
         (Arrow, ArrowName),
         (EnemyProjectile, EnemyProjectileName),
         (Effect, EffectName),
+        (FallOut, FallOutName),
     ];
 
     /// <summary>
-    /// Pairs of layers whose colliders never touch or trigger each other. Every other pair meets,
-    /// the default layer and the fall-out catcher's layer meet everything.
+    /// Pairs of layers whose colliders never touch or trigger each other. Every other pair meets;
+    /// the default layer and the fall-out catcher's layer meet everything. Every enemy's feet box
+    /// and hit-boxes are triggers, so each pair left meeting costs a test per enemy and step:
+    /// pairs nothing listens to are left out.
     /// </summary>
     public static IReadOnlyList<(int A, int B)> IgnoredPairs { get; } =
     [
@@ -67,6 +74,9 @@ public static class GameLayers
         (Enemy, Enemy),
         (Enemy, BodyPart),
         (BodyPart, BodyPart),
+        // Hit-boxes are for arrows; a fallen body's ragdoll lands on the ground on its own layer.
+        (BodyPart, Ground),
+        (BodyPart, Fortress),
         // Arrows leave the fortress and never hit one another, bullets or effects.
         (Arrow, Arrow),
         (Arrow, Fortress),
@@ -116,5 +126,9 @@ public static class GameLayers
             Layers.Define(index, name);
         foreach (var (a, b) in IgnoredPairs)
             Physics2D.IgnoreLayerCollision(a, b);
+        // A melee damage zone looks for the fortress and nothing else.
+        for (int layer = 0; layer < 32; layer++)
+            if (layer != Fortress)
+                Physics2D.IgnoreLayerCollision(IgnoreRaycast, layer);
     }
 }

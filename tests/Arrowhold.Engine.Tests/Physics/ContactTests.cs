@@ -73,6 +73,61 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_crowd_of_triggers_finds_every_overlap_and_nothing_else()
+    {
+        // Kinematic and static shapes never touch as solids, so every contact here is a trigger's.
+        var random = new Random(3);
+        Physics2D.IgnoreLayerCollision(1, 3);
+        var all = new List<Collider2D>();
+        for (int i = 0; i < 60; i++)
+        {
+            var at = new Vector2(20f * (float)random.NextDouble(), 4f * (float)random.NextDouble());
+            Collider2D c;
+            if (i % 3 == 0)
+                c = Circle(at, 0.2f + 0.5f * (float)random.NextDouble(), layer: i % 4, name: $"c{i}", trigger: i % 2 == 0);
+            else
+                c = Box(at, new Vector2(0.3f + (float)random.NextDouble(), 0.3f + (float)random.NextDouble()), layer: i % 4, name: $"b{i}", trigger: i % 2 == 0);
+            if (i % 5 != 0)
+                c.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            all.Add(c);
+        }
+        all.Add(Edge(new Vector2(-1f, 1f), new Vector2(5f, 2f), new Vector2(12f, 0.5f), new Vector2(21f, 3f)));
+
+        for (int round = 0; round < 3; round++)
+        {
+            Steps(1);
+            int touching = 0;
+            for (int i = 0; i < all.Count; i++)
+                for (int j = i + 1; j < all.Count; j++)
+                {
+                    Collider2D a = all[i], b = all[j];
+                    bool expected = (a.IsTrigger || b.IsTrigger)
+                        && !Physics2D.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer)
+                        && a.AttachedRigidbody != b.AttachedRigidbody
+                        && Overlapping(a, b);
+                    Assert.True(expected == Physics2D.IsTouching(a, b), $"{a.Name} and {b.Name}: expected touching {expected}");
+                    if (expected)
+                        touching++;
+                }
+            Assert.InRange(touching, 5, 500); // the crowd does overlap
+            foreach (var c in all)
+                if (c.AttachedRigidbody is { } body)
+                    body.Transform.Position += new Vector3(-1f + 2f * (float)random.NextDouble(), 0f, 0f);
+        }
+    }
+
+    private static bool Overlapping(Collider2D a, Collider2D b)
+    {
+        foreach (var pa in a.Parts)
+            foreach (var pb in b.Parts)
+                for (int ca = 0; ca < pa.ChildCount; ca++)
+                    for (int cb = 0; cb < pb.ChildCount; cb++)
+                        if (ShapeDistance.Gap(pa, ca, pb, cb) <= 0f)
+                            return true;
+        return false;
+    }
+
+    [Fact]
     public void Two_pieces_of_scenery_never_meet()
     {
         var (_, zoneLog) = Zone();

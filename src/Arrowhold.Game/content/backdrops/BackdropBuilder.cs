@@ -71,7 +71,7 @@ internal static class BackdropBuilder
 
     private static void BuildCatcher(Transform parent, BackdropInfo info)
     {
-        var go = new GameObject("FallOutCatcher", parent) { Layer = GameLayers.IgnoreRaycast };
+        var go = new GameObject("FallOutCatcher", parent) { Layer = GameLayers.FallOut };
         float left = info.Ground.Left - 20f, right = info.Ground.Right + 20f;
         const float depth = 4f;
         go.Transform.Position = new Vector3((left + right) / 2f, info.FallOutY - depth / 2f, 0f);

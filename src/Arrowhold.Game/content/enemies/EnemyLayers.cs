@@ -11,7 +11,7 @@ public static class EnemyLayers
 {
     public const int Ragdoll = GameLayers.Effect;
 
-    /// <summary>The melee damage zone: a trigger that no ray or arrow looks for.</summary>
+    /// <summary>The melee damage zone: a trigger that no ray or arrow looks for, meeting only the fortress.</summary>
     public const int MeleeZone = GameLayers.IgnoreRaycast;
 
     /// <summary>Names the game's layers when an engine started over has forgotten them.</summary>

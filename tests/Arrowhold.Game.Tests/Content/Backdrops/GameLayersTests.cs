@@ -21,6 +21,7 @@ public sealed class GameLayersTests : IDisposable
     [InlineData("Arrow", GameLayers.Arrow)]
     [InlineData("EnemyProjectile", GameLayers.EnemyProjectile)]
     [InlineData("Effect", GameLayers.Effect)]
+    [InlineData("FallOut", GameLayers.FallOut)]
     [InlineData("Default", GameLayers.Default)]
     [InlineData("UI", GameLayers.UI)]
     public void Layers_carry_the_names_the_game_looks_them_up_by(string name, int layer) =>
@@ -36,7 +37,8 @@ public sealed class GameLayersTests : IDisposable
     [InlineData(GameLayers.BodyPart, GameLayers.BodyPart, false)]
     [InlineData(GameLayers.Enemy, GameLayers.Fortress, true)]
     [InlineData(GameLayers.Enemy, GameLayers.Ground, true)]
-    [InlineData(GameLayers.BodyPart, GameLayers.Ground, true)]
+    [InlineData(GameLayers.BodyPart, GameLayers.Ground, false)] // a fallen body's ragdoll lands on its own layer
+    [InlineData(GameLayers.BodyPart, GameLayers.Fortress, false)]
     [InlineData(GameLayers.EnemyProjectile, GameLayers.Enemy, false)]
     [InlineData(GameLayers.EnemyProjectile, GameLayers.EnemyProjectile, false)]
     [InlineData(GameLayers.EnemyProjectile, GameLayers.Fortress, true)]
@@ -45,8 +47,16 @@ public sealed class GameLayersTests : IDisposable
     [InlineData(GameLayers.Effect, GameLayers.Enemy, false)]
     [InlineData(GameLayers.Effect, GameLayers.Ground, true)]
     [InlineData(GameLayers.UI, GameLayers.Enemy, false)]
-    [InlineData(GameLayers.IgnoreRaycast, GameLayers.Enemy, true)]
-    [InlineData(GameLayers.IgnoreRaycast, GameLayers.Arrow, true)]
+    [InlineData(GameLayers.IgnoreRaycast, GameLayers.Fortress, true)] // a melee zone strikes the fortress
+    [InlineData(GameLayers.IgnoreRaycast, GameLayers.Enemy, false)] // and nothing else
+    [InlineData(GameLayers.IgnoreRaycast, GameLayers.BodyPart, false)]
+    [InlineData(GameLayers.IgnoreRaycast, GameLayers.Ground, false)]
+    [InlineData(GameLayers.IgnoreRaycast, GameLayers.IgnoreRaycast, false)]
+    [InlineData(GameLayers.FallOut, GameLayers.Enemy, true)] // the catcher under the world meets everything that falls
+    [InlineData(GameLayers.FallOut, GameLayers.BodyPart, true)]
+    [InlineData(GameLayers.FallOut, GameLayers.Arrow, true)]
+    [InlineData(GameLayers.FallOut, GameLayers.EnemyProjectile, true)]
+    [InlineData(GameLayers.FallOut, GameLayers.Effect, true)]
     [InlineData(GameLayers.Default, GameLayers.Effect, true)]
     public void Layers_meet_as_the_battle_needs(int a, int b, bool meet)
     {
