@@ -273,8 +273,6 @@ public sealed class BoostItemUI : Behaviour
             button.Interactable = false;
     }
 
-    private IEnumerable<GameObject?> Icons() => [DA_Icon, TA_Icon, PA_Icon, FA_Icon];
-
     private static bool Shown(GameObject? icon) => icon is { ActiveSelf: true };
 
     public UIButton? Button(BoostKind kind) => kind switch
