@@ -16,6 +16,9 @@ public sealed class Animator : Behaviour
     private readonly List<AnimationEvent> collect = [];
     private readonly List<IAnimationEventReceiver> receivers = [];
     private readonly List<IPoseModifier> modifiers = [];
+    private readonly Stack<StatePlayback> spareRuns = new(2);
+    private List<(AnimationClip Clip, AnimationEvent Event)>? spareBatch = [];
+    private List<Action<AnimationEvent>>? spareHandlers = [];
     private AnimatorBinding? binding;
     private Skeleton? skeleton;
     private bool skeletonSought;
@@ -194,7 +197,10 @@ public sealed class Animator : Behaviour
             {
                 fadeElapsed += (float)dt;
                 if (fadeElapsed >= fadeDuration)
+                {
+                    Release(previous);
                     previous = null;
+                }
             }
             if (dt > 0 && previous is null && FindTransition() is { } t)
                 Take(t);
@@ -222,6 +228,8 @@ public sealed class Animator : Behaviour
     private void ResetState()
     {
         values.Clear();
+        Release(current);
+        Release(previous);
         current = previous = null;
         fadeElapsed = fadeDuration = 0f;
     }
@@ -229,8 +237,22 @@ public sealed class Animator : Behaviour
     private AnimatorState? EnsureState()
     {
         if (current is null && controller.DefaultState is { } start)
-            current = new StatePlayback(start, 0.0);
+            current = Run(start, 0.0);
         return current?.State;
+    }
+
+    private StatePlayback Run(AnimatorState state, double startTime)
+    {
+        if (!spareRuns.TryPop(out var run))
+            return new StatePlayback(state, startTime);
+        run.Restart(state, startTime);
+        return run;
+    }
+
+    private void Release(StatePlayback? run)
+    {
+        if (run is not null)
+            spareRuns.Push(run);
     }
 
     private AnimatorBinding EnsureBound()
@@ -259,7 +281,8 @@ public sealed class Animator : Behaviour
         var state = controller.FindState(stateName);
         if (state is null)
         {
-            controller.WarnOnce($"state:{stateName}", $"animator on {Name}: controller {controller.Name} has no state named {stateName}; ignored");
+            if (controller.FirstWarning("state", stateName))
+                Log.Warning($"animator on {Name}: controller {controller.Name} has no state named {stateName}; ignored");
             return;
         }
         EnsureState();
@@ -268,7 +291,8 @@ public sealed class Animator : Behaviour
 
     private void Begin(AnimatorState state, float fadeSeconds, float normalizedTime)
     {
-        var next = new StatePlayback(state, Math.Max(0f, normalizedTime) * (double)state.Length);
+        var next = Run(state, Math.Max(0f, normalizedTime) * (double)state.Length);
+        Release(previous);
         if (fadeSeconds > 0f && current is not null)
         {
             previous = current;
@@ -276,7 +300,10 @@ public sealed class Animator : Behaviour
             fadeDuration = fadeSeconds;
         }
         else
+        {
+            Release(current);
             previous = null;
+        }
         current = next;
     }
 
@@ -325,8 +352,9 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (values.GetValueOrDefault(c.Parameter) is { Type: AnimatorParameterType.Trigger } v)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (values.GetValueOrDefault(conditions[i].Parameter) is { Type: AnimatorParameterType.Trigger } v)
                 v.Bool = false;
         Begin(t.Destination, t.Duration, t.Offset);
         Collect(current);
@@ -374,50 +402,84 @@ public sealed class Animator : Behaviour
         Skeleton?.ApplyConstraints();
     }
 
+    // The events are copied out first (a handler may play another state, which collects more), into
+    // a list kept for the next delivery; a delivery inside a handler of this one gets lists of its own.
     private void Deliver()
     {
         if (due.Count == 0)
             return;
-        var batch = due.ToArray();
+        var batch = spareBatch ?? [];
+        spareBatch = null;
+        batch.AddRange(due);
         due.Clear();
-        foreach (var (clip, e) in batch)
-        {
-            if (!IsActiveAndEnabled)
-                return;
-            receivers.Clear();
-            GameObject.GetComponents(receivers);
-            bool heard = false;
-            foreach (var r in receivers)
-            {
-                if (r is Behaviour b && !b.IsActiveAndEnabled)
-                    continue;
-                heard = true;
-                Call(() => r.OnAnimationEvent(e.FunctionName, e), e, r.GetType().Name);
-            }
-            if (handlers.TryGetValue(e.FunctionName, out var list))
-                foreach (var h in list.ToArray())
-                {
-                    heard = true;
-                    Call(() => h(e), e, "handler");
-                }
-            if (!heard)
-                controller.WarnOnce($"event:{clip.Name}:{e.FunctionName}",
-                    $"animation {clip.Name} raised event {e.FunctionName} on {Name}, which has no receiver for it");
-        }
-        receivers.Clear();
-    }
-
-    private void Call(Action call, AnimationEvent e, string who)
-    {
         try
         {
-            call();
+            foreach (var (clip, e) in batch)
+            {
+                if (!IsActiveAndEnabled)
+                    return;
+                bool heard = Tell(e);
+                if (!heard && controller.FirstWarning("event", clip.Name, e.FunctionName))
+                    Log.Warning($"animation {clip.Name} raised event {e.FunctionName} on {Name}, which has no receiver for it");
+            }
         }
-        catch (Exception ex)
+        finally
         {
-            Log.Error($"animation event {e.FunctionName} on {Name} failed in {who}: {ex}");
+            batch.Clear();
+            spareBatch = batch;
         }
     }
+
+    private bool Tell(AnimationEvent e)
+    {
+        receivers.Clear();
+        GameObject.GetComponents(receivers);
+        bool heard = false;
+        foreach (var r in receivers)
+        {
+            if (r is Behaviour b && !b.IsActiveAndEnabled)
+                continue;
+            heard = true;
+            try
+            {
+                r.OnAnimationEvent(e.FunctionName, e);
+            }
+            catch (Exception ex)
+            {
+                Failed(e, r.GetType().Name, ex);
+            }
+        }
+        receivers.Clear();
+        if (!handlers.TryGetValue(e.FunctionName, out var list))
+            return heard;
+        var called = spareHandlers ?? [];
+        spareHandlers = null;
+        called.AddRange(list);
+        try
+        {
+            foreach (var h in called)
+            {
+                heard = true;
+                try
+                {
+                    h(e);
+                }
+                catch (Exception ex)
+                {
+                    Failed(e, "handler", ex);
+                }
+            }
+        }
+        finally
+        {
+            called.Clear();
+            spareHandlers = called;
+        }
+        return heard;
+    }
+
+    private void Failed(AnimationEvent e, string who, Exception ex) =>
+        Log.Error($"animation event {e.FunctionName} on {Name} failed in {who}: {ex}");
 
     private AnimatorParameterValue? Value(string name, AnimatorParameterType? type, bool orTrigger = false)
     {
@@ -426,14 +488,16 @@ public sealed class Animator : Behaviour
             var def = name is null ? null : controller.FindParameter(name);
             if (def is null)
             {
-                controller.WarnOnce($"parameter:{name}", $"animator on {Name}: controller {controller.Name} has no parameter named {name}; ignored");
+                if (controller.FirstWarning("parameter", name))
+                    Log.Warning($"animator on {Name}: controller {controller.Name} has no parameter named {name}; ignored");
                 return null;
             }
             values[def.Name] = v = new AnimatorParameterValue(def);
         }
         if (type is { } want && v.Type != want && !(orTrigger && v.Type == AnimatorParameterType.Trigger))
         {
-            controller.WarnOnce($"type:{name}:{want}", $"animator on {Name}: parameter {name} is a {v.Type}, not a {want}; ignored");
+            if (controller.FirstWarning("type", name, want.ToString()))
+                Log.Warning($"animator on {Name}: parameter {name} is a {v.Type}, not a {want}; ignored");
             return null;
         }
         return v;

@@ -20,16 +20,16 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     private readonly List<AnimatorState> stateList = [];
     private readonly List<AnimatorTransition> anyStateTransitions = [];
-    private readonly HashSet<string> warned;
+    private readonly HashSet<(string Kind, string What, string Detail)> warned;
     private AnimatorState? defaultState;
 
     public AnimatorController(string name = "Animator")
     {
         Name = name;
-        warned = new HashSet<string>(StringComparer.Ordinal);
+        warned = [];
     }
 
-    private AnimatorController(string name, HashSet<string> sharedWarnings)
+    private AnimatorController(string name, HashSet<(string, string, string)> sharedWarnings)
     {
         Name = name;
         warned = sharedWarnings;
@@ -193,9 +193,15 @@ public sealed class AnimatorController
     /// <summary>Writes a warning once per controller family and subject.</summary>
     internal void WarnOnce(string key, string message)
     {
-        if (warned.Add(key))
+        if (FirstWarning(key, ""))
             Log.Warning(message);
     }
+
+    /// <summary>
+    /// True the first time a controller of this family is asked about this subject: the caller then
+    /// writes its warning. Asking costs no text, so a warned mistake repeated every frame stays cheap.
+    /// </summary>
+    internal bool FirstWarning(string kind, string? what, string? detail = null) => warned.Add((kind, what ?? "", detail ?? ""));
 
     internal AnimatorParameterType RequireParameter(string name, AnimatorParameterType? type, string user)
     {

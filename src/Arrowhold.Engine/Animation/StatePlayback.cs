@@ -1,18 +1,32 @@
 namespace Arrowhold.Engine.Animation;
 
-/// <summary>One run of a state: where its clip is and which stretch of it the last update covered.</summary>
-internal sealed class StatePlayback(AnimatorState state, double startTime)
+/// <summary>
+/// One run of a state: where its clip is and which stretch of it the last update covered. An
+/// animator keeps the runs it is done with and starts its next state on one of them.
+/// </summary>
+internal sealed class StatePlayback
 {
-    public AnimatorState State { get; } = state;
+    public StatePlayback(AnimatorState state, double startTime) => Restart(state, startTime);
+
+    public AnimatorState State { get; private set; } = null!;
 
     /// <summary>Seconds of clip time played, not wrapped by loops.</summary>
-    public double Time { get; set; } = startTime;
+    public double Time { get; set; }
 
     /// <summary>Where the last update began; events between it and <see cref="Time"/> are due.</summary>
-    public double PreviousTime { get; set; } = startTime;
+    public double PreviousTime { get; set; }
 
     /// <summary>True until the first stretch is reported, so an event at the start time fires too.</summary>
-    public bool IncludeStart { get; set; } = true;
+    public bool IncludeStart { get; set; }
+
+    /// <summary>Starts this run over as a fresh run of <paramref name="state"/> from <paramref name="startTime"/>.</summary>
+    public void Restart(AnimatorState state, double startTime)
+    {
+        State = state;
+        Time = startTime;
+        PreviousTime = startTime;
+        IncludeStart = true;
+    }
 
     public float Length => State.Length;
 

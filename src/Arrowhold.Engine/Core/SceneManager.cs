@@ -12,6 +12,10 @@ public static class SceneManager
     private static readonly List<AsyncOperation> loading = [];
     private static readonly List<(string Name, LoadSceneMode Mode)> queued = [];
 
+    // The loads looked at this frame, copied as an activation may start or finish others; kept, as a
+    // load held back (a next stage waiting behind its panel) is looked at every frame.
+    private static readonly List<AsyncOperation> loadingNow = [];
+
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
     public static event Action<Scene>? SceneUnloaded;
 
@@ -86,7 +90,9 @@ public static class SceneManager
         }
         if (loading.Count == 0)
             return;
-        foreach (var op in loading.ToArray())
+        loadingNow.Clear();
+        loadingNow.AddRange(loading);
+        foreach (var op in loadingNow)
         {
             bool prepared = op.Preparation is null || op.Preparation.IsCompleted;
             if (op.Preparation is { IsFaulted: true })
@@ -100,6 +106,7 @@ public static class SceneManager
                 op.Complete();
             }
         }
+        loadingNow.Clear();
     }
 
     private static void Activate(string name, LoadSceneMode mode)
@@ -129,6 +136,7 @@ public static class SceneManager
     internal static void Reset()
     {
         loading.Clear();
+        loadingNow.Clear();
         queued.Clear();
         SceneLoaded = null;
         SceneUnloaded = null;

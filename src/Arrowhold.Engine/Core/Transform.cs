@@ -14,6 +14,24 @@ public sealed class Transform : Component
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
 
+    // The local matrix holds until this transform's pose changes; the world values hold until the
+    // pose of anything from here up to the root changes, or the chain of parents does. A transform
+    // whose world is stale has every descendant stale too, so marking stops at the first one that
+    // already is. A destroyed transform has left its parent's children and hears of no moves above
+    // it, so it works its world out afresh every time.
+    private Matrix3x2 localMatrix;
+    private bool localStale = true;
+    private bool worldStale = true;
+    private bool inverseStale = true;
+    private bool detached;
+    private Matrix3x2 worldMatrix;
+    private Matrix3x2 worldInverse;
+    private Vector3 worldPosition;
+    private Vector3 lossyScale;
+    private float worldDepth;
+    private float worldAngle;
+    private bool worldMirrored;
+
     internal Transform(GameObject owner) => Bind(owner);
 
     /// <summary>
@@ -38,20 +56,88 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public Vector3 LocalEulerAngles { get => localEuler; set { localEuler = value; Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; PoseChanged(); } }
+    public Vector3 LocalEulerAngles { get => localEuler; set { localEuler = value; PoseChanged(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; PoseChanged(); } }
+
+    private void PoseChanged()
+    {
+        localStale = true;
+        MarkWorldStale();
+        Version++;
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldStale && !detached)
+            return;
+        worldStale = true;
+        for (int i = 0; i < children.Count; i++)
+            children[i].MarkWorldStale();
+    }
+
+    /// <summary>Brings the world values up to date from the parent's (themselves brought up to date first).</summary>
+    private void RefreshWorld()
+    {
+        if (!worldStale && !detached)
+            return;
+        var local = LocalMatrix;
+        bool mirrored = LocalMirrored;
+        float angle = localEuler.Z;
+        if (Parent is not { } parent)
+        {
+            worldMatrix = local;
+            worldPosition = localPosition;
+            worldDepth = localPosition.Z;
+            worldMirrored = mirrored;
+            worldAngle = angle;
+            lossyScale = localScale;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            worldMatrix = local * parent.worldMatrix;
+            worldDepth = parent.worldDepth + localPosition.Z;
+            worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), parent.worldDepth + localPosition.Z);
+            // A mirrored child turns against its parent: F·R(a) composed under R(p) is F·R(a - p).
+            worldMirrored = parent.worldMirrored ^ mirrored;
+            worldAngle = mirrored ? angle - parent.worldAngle : parent.worldAngle + angle;
+            lossyScale = localScale * parent.lossyScale;
+        }
+        worldStale = false;
+        inverseStale = true;
+    }
+
+    private ref readonly Matrix3x2 WorldInverse
+    {
+        get
+        {
+            RefreshWorld();
+            if (inverseStale || detached)
+            {
+                Matrix3x2.Invert(worldMatrix, out worldInverse);
+                inverseStale = false;
+            }
+            return ref worldInverse;
+        }
+    }
 
     /// <summary>True when the local rotation mirrors horizontally (y near 180).</summary>
     public bool LocalMirrored => MathF.Cos(localEuler.Y * Mathf.Deg2Rad) < 0f;
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPointWithDepth(localPosition);
+        get
+        {
+            if (Parent is null)
+                return localPosition;
+            RefreshWorld();
+            return worldPosition;
+        }
         set
         {
             localPosition = Parent is null ? value : Parent.InverseTransformPointWithDepth(value);
-            Version++;
+            PoseChanged();
         }
     }
 
@@ -60,13 +146,8 @@ public sealed class Transform : Component
     {
         get
         {
-            bool mirrored = LocalMirrored;
-            float angle = localEuler.Z;
-            if (Parent is null)
-                return (mirrored, angle);
-            var (pm, pa) = Parent.WorldOrientation;
-            // A mirrored child turns against its parent: F·R(a) composed under R(p) is F·R(a - p).
-            return (pm ^ mirrored, mirrored ? angle - pa : pa + angle);
+            RefreshWorld();
+            return (worldMirrored, worldAngle);
         }
     }
 
@@ -79,17 +160,18 @@ public sealed class Transform : Component
         }
         set
         {
-            Version++;
             bool wantMirror = MathF.Cos(value.Y * Mathf.Deg2Rad) < 0f;
             if (Parent is null)
             {
                 localEuler = new Vector3(0f, wantMirror ? 180f : 0f, value.Z);
+                PoseChanged();
                 return;
             }
             var (pm, pa) = Parent.WorldOrientation;
             bool localMirror = wantMirror ^ pm;
             float local = localMirror ? value.Z + pa : value.Z - pa;
             localEuler = new Vector3(0f, localMirror ? 180f : 0f, local);
+            PoseChanged();
         }
     }
 
@@ -97,8 +179,10 @@ public sealed class Transform : Component
     {
         get
         {
-            var s = localScale;
-            return Parent is null ? s : s * Parent.LossyScale;
+            if (Parent is null)
+                return localScale;
+            RefreshWorld();
+            return lossyScale;
         }
     }
 
@@ -107,26 +191,34 @@ public sealed class Transform : Component
     {
         get
         {
-            float rad = localEuler.Z * Mathf.Deg2Rad;
-            float c = MathF.Cos(rad), s = MathF.Sin(rad);
-            float mx = LocalMirrored ? -1f : 1f;
-            // columns: x axis = F·R·(sx,0), y axis = F·R·(0,sy)
-            return new Matrix3x2(
-                mx * c * localScale.X, s * localScale.X,
-                -mx * s * localScale.Y, c * localScale.Y,
-                localPosition.X, localPosition.Y);
+            if (localStale)
+            {
+                float rad = localEuler.Z * Mathf.Deg2Rad;
+                float c = MathF.Cos(rad), s = MathF.Sin(rad);
+                float mx = LocalMirrored ? -1f : 1f;
+                // columns: x axis = F·R·(sx,0), y axis = F·R·(0,sy)
+                localMatrix = new Matrix3x2(
+                    mx * c * localScale.X, s * localScale.X,
+                    -mx * s * localScale.Y, c * localScale.Y,
+                    localPosition.X, localPosition.Y);
+                localStale = false;
+            }
+            return localMatrix;
         }
     }
 
-    public Matrix3x2 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix3x2 LocalToWorldMatrix
+    {
+        get
+        {
+            RefreshWorld();
+            return worldMatrix;
+        }
+    }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorldMatrix);
 
-    public Vector2 InverseTransformPoint(Vector2 world)
-    {
-        Matrix3x2.Invert(LocalToWorldMatrix, out var inv);
-        return Vector2.Transform(world, inv);
-    }
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldInverse);
 
     public Vector2 TransformDirection(Vector2 local)
     {
@@ -138,7 +230,14 @@ public sealed class Transform : Component
     public Vector2 Right => Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, LocalToWorldMatrix));
     public Vector2 Up => Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitY, LocalToWorldMatrix));
 
-    private float WorldDepth => Parent is null ? localPosition.Z : Parent.WorldDepth + localPosition.Z;
+    private float WorldDepth
+    {
+        get
+        {
+            RefreshWorld();
+            return worldDepth;
+        }
+    }
 
     private Vector3 TransformPointWithDepth(Vector3 local)
     {
@@ -176,6 +275,7 @@ public sealed class Transform : Component
             Parent.children.Remove(this);
         Parent = parent;
         Version++;
+        MarkWorldStale();
         if (parent is null)
             GameObject.Scene.AddRoot(GameObject);
         else
@@ -190,6 +290,7 @@ public sealed class Transform : Component
             EulerAngles = worldEuler;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            PoseChanged();
         }
         GameObject.RefreshActive();
     }
@@ -203,7 +304,11 @@ public sealed class Transform : Component
             child.MoveToScene(scene);
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        children.Remove(child);
+        child.detached = true;
+    }
 
     /// <summary>Finds a descendant by a slash-separated path of names ("Body/Head").</summary>
     public Transform? Find(string path)

@@ -110,6 +110,48 @@ public sealed class EventAndPoseHookTests
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("broken"));
     }
 
+    private sealed class Counter : Behaviour, IAnimationEventReceiver
+    {
+        public int Heard;
+        public void OnAnimationEvent(string name, AnimationEvent animationEvent) => Heard++;
+    }
+
+    [Fact]
+    public void Changing_state_crossfading_and_delivering_events_allocate_nothing_once_warm()
+    {
+        var c = new AnimatorController();
+        c.AddTrigger("attack");
+        c.AddState("Idle", Rig.Hold("Idle", 0f, 0.4f));
+        c.AddState("Swing", Swing(loop: false));
+        c.SetDefaultState("Idle");
+        c.AddTransition("Idle", "Swing").If("attack").Fade(0.1f);
+        c.AddTransition("Swing", "Idle").AfterExitTime();
+        var skeleton = Rig.Character();
+        var animator = Rig.Animate(skeleton, c);
+        var counter = skeleton.GameObject.AddComponent<Counter>();
+        skeleton.GameObject.AddComponent<Aim>();
+        int hits = 0;
+        animator.OnEvent("Hit", () => hits++);
+        Engine.Run(1, 0.01f);
+        using var log = new LogCapture();
+
+        void Round()
+        {
+            animator.SetTrigger("attack");
+            animator.SetBool("no such bool", true); // warned about once, then ignored for free
+            for (int i = 0; i < 8; i++)
+                animator.Evaluate(0.1f);
+            animator.Play("Swing");
+            animator.Evaluate(0.05f);
+        }
+
+        Assert.Equal(0, AllocationProbe.Steady(Round));
+        Assert.True(hits >= 6, $"the swing struck {hits} times");
+        Assert.True(counter.Heard > 2 * hits, $"the receiver heard {counter.Heard} events");
+        Assert.Equal("Swing", animator.CurrentStateName);
+        Assert.Single(log.Warnings);
+    }
+
     [Fact]
     public void A_pose_modifier_runs_after_the_clip_pose_and_its_turn_survives_the_frame()
     {

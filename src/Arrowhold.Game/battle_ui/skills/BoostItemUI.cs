@@ -79,7 +79,8 @@ public sealed class BoostItemUI : Behaviour
     {
         if (activeIcons is null)
             return;
-        bool any = Icons().Any(icon => icon is { ActiveSelf: true });
+        // Every frame: the four icons are asked one by one, with no list or query made for it.
+        bool any = Shown(DA_Icon) || Shown(TA_Icon) || Shown(PA_Icon) || Shown(FA_Icon);
         if (activeIcons.ActiveSelf != any)
             activeIcons.SetActive(any);
     }
@@ -272,7 +273,7 @@ public sealed class BoostItemUI : Behaviour
             button.Interactable = false;
     }
 
-    private IEnumerable<GameObject?> Icons() => [DA_Icon, TA_Icon, PA_Icon, FA_Icon];
+    private static bool Shown(GameObject? icon) => icon is { ActiveSelf: true };
 
     public UIButton? Button(BoostKind kind) => kind switch
     {

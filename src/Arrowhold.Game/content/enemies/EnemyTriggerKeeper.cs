@@ -13,14 +13,18 @@ public sealed class EnemyTriggerKeeper : Behaviour, IPoseModifier
     public void AfterPose(Animator animator)
     {
         string? state = animator.CurrentStateName;
+        // Indexed loops: this runs for every enemy every frame, and a foreach over the read-only
+        // lists would box an enumerator each time.
         if (state == EnemyClips.Die)
         {
-            foreach (var trigger in EnemyAnimatorControllers.Triggers)
-                animator.ResetTrigger(trigger);
+            var triggers = EnemyAnimatorControllers.Triggers;
+            for (int i = 0; i < triggers.Count; i++)
+                animator.ResetTrigger(triggers[i]);
             return;
         }
-        foreach (var (_, attack) in EnemyAnimatorControllers.Attacks)
-            if (state == attack)
+        var attacks = EnemyAnimatorControllers.Attacks;
+        for (int i = 0; i < attacks.Count; i++)
+            if (state == attacks[i].State)
             {
                 animator.ResetTrigger("hit");
                 animator.ResetTrigger("stun");
