@@ -105,6 +105,12 @@ internal sealed class FontFace : IDisposable
 
     private AtlasGlyph Rasterise(int codepoint, int size, float outline)
     {
+        lock (SkiaGate.Lock)
+            return RasteriseInGate(codepoint, size, outline);
+    }
+
+    private AtlasGlyph RasteriseInGate(int codepoint, int size, float outline)
+    {
         if (!fontsBySize.TryGetValue(size, out var font))
             fontsBySize[size] = font = NewFont(size);
         ushort id = font.GetGlyph(codepoint);

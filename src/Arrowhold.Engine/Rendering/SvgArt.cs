@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Svg.Skia;
@@ -7,9 +6,10 @@ namespace Arrowhold.Engine.Rendering;
 
 /// <summary>
 /// Turns SVG files into textures once, on the CPU, so it works in both hosts and on worker threads
-/// (a scene's preparation). An SVG's size in its own units fixes its world size:
-/// <see cref="SvgUnitsPerWorldUnit"/> SVG units make one world unit, and the pixels-per-unit asked
-/// for only sets how sharp the texture is. Results are cached by file and pixel size.
+/// (a scene's preparation, art made ahead of a wave). An SVG's size in its own units fixes its world
+/// size: <see cref="SvgUnitsPerWorldUnit"/> SVG units make one world unit, and the pixels-per-unit
+/// asked for only sets how sharp the texture is. Results are cached by file and pixel size.
+/// Reading SVGs and drawing with Skia happen under <see cref="SkiaGate"/>, one thread at a time.
 /// </summary>
 public static class SvgArt
 {
@@ -18,8 +18,8 @@ public static class SvgArt
     /// <summary>Largest texture side; art asking for more is an authoring mistake.</summary>
     public const int MaxTextureSize = 8192;
 
-    private static readonly ConcurrentDictionary<string, Lazy<SvgPicture>> pictures = new();
-    private static readonly ConcurrentDictionary<(string Path, int Width, int Height), Lazy<Texture>> textures = new();
+    private static readonly OnceCache<string, SvgPicture> pictures = new(Parse, StringComparer.Ordinal);
+    private static readonly OnceCache<(string Path, int Width, int Height), Texture> textures = new(key => Rasterise(key.Path, key.Width, key.Height));
 
     /// <summary>Width and height of an SVG in its own units.</summary>
     public static (float Width, float Height) Size(string path)
@@ -43,18 +43,8 @@ public static class SvgArt
     {
         if (width is <= 0 or > MaxTextureSize || height is <= 0 or > MaxTextureSize)
             throw new ArgumentOutOfRangeException(nameof(width), $"art {path}: {width}x{height} pixels is not a texture size between 1 and {MaxTextureSize}");
-        string full = System.IO.Path.GetFullPath(path);
-        var lazy = textures.GetOrAdd((full, width, height), key => new Lazy<Texture>(() => Rasterise(key.Path, key.Width, key.Height)));
-        try
-        {
-            return lazy.Value;
-        }
-        catch
-        {
-            // A failed load is not cached: the file may be fixed and asked for again.
-            textures.TryRemove(new KeyValuePair<(string, int, int), Lazy<Texture>>((full, width, height), lazy));
-            throw;
-        }
+        // A failed load is not cached: the file may be fixed and asked for again.
+        return textures.Get((System.IO.Path.GetFullPath(path), width, height));
     }
 
     /// <summary>Forgets every cached picture and texture (after art files changed on disk).</summary>
@@ -68,20 +58,7 @@ public static class SvgArt
 
     private sealed record SvgPicture(SKSvg Owner, SKPicture Picture, float Left, float Top, float Width, float Height);
 
-    private static SvgPicture Picture(string path)
-    {
-        string full = System.IO.Path.GetFullPath(path);
-        var lazy = pictures.GetOrAdd(full, p => new Lazy<SvgPicture>(() => Parse(p)));
-        try
-        {
-            return lazy.Value;
-        }
-        catch
-        {
-            pictures.TryRemove(new KeyValuePair<string, Lazy<SvgPicture>>(full, lazy));
-            throw;
-        }
-    }
+    private static SvgPicture Picture(string path) => pictures.Get(System.IO.Path.GetFullPath(path));
 
     private static SvgPicture Parse(string path)
     {
@@ -91,7 +68,8 @@ public static class SvgArt
         var svg = new SKSvg();
         try
         {
-            picture = svg.Load(path);
+            lock (SkiaGate.Lock)
+                picture = svg.Load(path);
         }
         catch (Exception e)
         {
@@ -123,7 +101,18 @@ public static class SvgArt
 
     private static Texture Rasterise(string path, int width, int height)
     {
+        // The picture is fetched before taking the gate: reading it takes the gate itself, and
+        // another thread may be reading it now.
         var picture = Picture(path);
+        // Textures keep straight alpha; the windowed host premultiplies when it uploads.
+        var pixels = new byte[width * height * 4];
+        lock (SkiaGate.Lock)
+            Draw(path, picture, width, height, pixels);
+        return new Texture(System.IO.Path.GetFileNameWithoutExtension(path), width, height, pixels);
+    }
+
+    private static void Draw(string path, SvgPicture picture, int width, int height, byte[] pixels)
+    {
         var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(premul) ?? throw new InvalidOperationException($"art file {path}: no {width}x{height} drawing surface");
         var canvas = surface.Canvas;
@@ -132,8 +121,6 @@ public static class SvgArt
         canvas.Translate(-picture.Left, -picture.Top);
         canvas.DrawPicture(picture.Picture);
         canvas.Flush();
-        // Textures keep straight alpha; the windowed host premultiplies when it uploads.
-        var pixels = new byte[width * height * 4];
         var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
@@ -145,6 +132,5 @@ public static class SvgArt
         {
             handle.Free();
         }
-        return new Texture(System.IO.Path.GetFileNameWithoutExtension(path), width, height, pixels);
     }
 }

@@ -77,6 +77,28 @@ public sealed class SvgArtTests : IDisposable
         Assert.Equal(1, fromThreads);
     }
 
+    [Fact]
+    public async Task ArtMadeOnWorkersWhileTheMainThreadDrawsMatchesArtMadeOnDemand()
+    {
+        string[] fills = ["#CC3333", "#33CC66", "#3355EE", "#EEBB22", "#884499", "#222222"];
+        var paths = fills.Select((fill, i) => files.Write($"card{i}.svg", Card.Replace("#CC3333", fill, StringComparison.Ordinal))).ToArray();
+        var onDemand = paths.Select(p => SvgArt.Load(p, 64f).Pixels).ToArray();
+        SvgArt.ClearCache();
+
+        var workers = paths.Select(p => Task.Run(() => SvgArt.Load(p, 64f))).ToArray();
+        // Meanwhile the main thread asks for the same pictures, last first, and draws one of its own.
+        var mainThread = paths.Reverse().Select(p => SvgArt.Load(p, 64f)).Reverse().ToArray();
+        var own = SvgArt.Load(paths[0], 32, 32);
+        var made = await Task.WhenAll(workers).WaitAsync(TimeSpan.FromSeconds(30));
+
+        for (int i = 0; i < paths.Length; i++)
+        {
+            Assert.Same(mainThread[i], made[i]);
+            Assert.Equal(onDemand[i], made[i].Pixels);
+        }
+        Assert.Equal(new Color(0xCC, 0x33, 0x33, 255), PixelAt(own, 16, 16));
+    }
+
     [Theory]
     [InlineData("unclosed", "<svg xmlns='http://www.w3.org/2000/svg' width='10' <rect/>")]
     [InlineData("text", "a picture of an archer")]

@@ -134,6 +134,24 @@ public sealed class LevelEnemyManager : Behaviour, IListener
             Log.Error(NoGroundMessage);
         totalEnemy = 0;
         currentSpawn = 0;
+        // The coming wave's kinds get their art made on a worker while the banner shows.
+        Template.PrepareInBackground(ComingKinds());
+    }
+
+    /// <summary>The templates of the kinds the battle's wave will bring, first comers first; none when it cannot tell.</summary>
+    private IEnumerable<Template?> ComingKinds()
+    {
+        if (!GlobalValue.isInfinity)
+            return (EnemyWaves ?? []).SelectMany(w => w.enemySpawns).Select(s => s.enemy);
+        try
+        {
+            return ZREnemySpawnManager.Instance?.PreviewWavePlan(CurrentStage).Groups.Select(g => g.enemy) ?? [];
+        }
+        catch (WaveDataException)
+        {
+            // Reported when the wave is made.
+            return [];
+        }
     }
 
     protected override void OnDestroy()
@@ -163,6 +181,8 @@ public sealed class LevelEnemyManager : Behaviour, IListener
         totalEnemy = total;
 
         WaveGenerator.PrepareForSpawning(groups);
+        // Mostly under way since the start already; this covers a wave other than the one foreseen.
+        Template.PrepareInBackground(groups.Select(g => g.enemy));
         foreach (var group in groups)
         {
             yield return new WaitForSeconds(group.wait);

@@ -85,6 +85,12 @@ public sealed class ZREnemySpawnManager : Behaviour, IEnemyCatalogue
         return WaveGenerator.Generate(EnemyWaves, WaveLevel, waveRandom);
     }
 
+    /// <summary>
+    /// The endless wave of <paramref name="stage"/> worked out on the side, to see which kinds it
+    /// brings: nothing is saved and the generator's own sequence is left where it is.
+    /// </summary>
+    public WavePlan PreviewWavePlan(int stage) => WaveGenerator.Generate(EnemyWaves, stage, new WaveRandom());
+
     /// <summary>Shuffles in place with the generator's source.</summary>
     public void ShuffleEnemySpawn(List<EnemySpawn> list) => WaveGenerator.ShuffleEnemySpawn(list, waveRandom);
 

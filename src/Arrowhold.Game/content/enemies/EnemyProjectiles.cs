@@ -52,12 +52,36 @@ public static class EnemyProjectiles
         return Resources.Register(ResourcePrefix + enemyKind, () => Build(enemyKind, projectile, kind, damage));
     }
 
+    /// <summary>Makes every picture a projectile of this sort is built with (ahead of a wave, on a worker).</summary>
+    public static void PrepareArt(string projectile)
+    {
+        if (!kinds.TryGetValue(projectile, out var kind))
+            return;
+        BodySprite(kind);
+        if (IsShot(projectile))
+        {
+            StreakSprite();
+            return;
+        }
+        PuffSprite();
+        if (projectile == Bomb)
+            SparkSprite();
+    }
+
+    private static Sprite BodySprite(Kind kind) => EnemyArt.Sprite(kind.Art, kind.Pivot, EnemyDrawing.ArtPixelsPerUnit * 1.5f);
+
+    private static Sprite StreakSprite() => EnemyArt.WorldSprite("effects/arrow_trail.svg", new Vector2(1f, 0.5f));
+
+    private static Sprite PuffSprite() => EnemyArt.WorldSprite("effects/puff.svg", new Vector2(0.5f, 0.5f));
+
+    private static Sprite SparkSprite() => EnemyArt.WorldSprite("effects/hit_spark.svg", new Vector2(0.5f, 0.5f));
+
     private static GameObject Build(string enemyKind, string projectile, Kind kind, int damage)
     {
         EnemyLayers.Ensure();
         var go = new GameObject($"{enemyKind} {projectile}") { Layer = GameLayers.EnemyProjectile };
         var art = go.AddComponent<SpriteRenderer>();
-        art.Sprite = EnemyArt.Sprite(kind.Art, kind.Pivot, EnemyDrawing.ArtPixelsPerUnit * 1.5f);
+        art.Sprite = BodySprite(kind);
         art.SortingOrder = EnemyDrawing.ProjectileOrder;
 
         var collider = go.AddComponent<CircleCollider2D>();
@@ -100,7 +124,7 @@ public static class EnemyProjectiles
         streak.Transform.LocalPosition = new Vector3(-0.12f, 0f, 0.01f);
         streak.Transform.LocalScale = new Vector3(0.3f, 0.28f, 1f);
         var art = streak.AddComponent<SpriteRenderer>();
-        art.Sprite = EnemyArt.WorldSprite("effects/arrow_trail.svg", new Vector2(1f, 0.5f));
+        art.Sprite = StreakSprite();
         art.SortingOrder = EnemyDrawing.ProjectileOrder;
         art.Color = new Color(255, 214, 140, 200);
         return streak;
@@ -111,7 +135,7 @@ public static class EnemyProjectiles
     {
         var trail = new GameObject("Trail", thrown.Transform) { Layer = thrown.Layer };
         var puffs = trail.AddComponent<PuffTrail>();
-        var picture = EnemyArt.WorldSprite("effects/puff.svg", new Vector2(0.5f, 0.5f));
+        var picture = PuffSprite();
         for (int i = 0; i < 12; i++)
         {
             var puff = new GameObject("Puff", trail.Transform) { Layer = thrown.Layer };
@@ -136,7 +160,7 @@ public static class EnemyProjectiles
         var spark = new GameObject("Fuse", bomb.Transform) { Layer = bomb.Layer };
         spark.Transform.LocalPosition = new Vector3(-0.13f, 0.19f, -0.01f);
         var art = spark.AddComponent<SpriteRenderer>();
-        art.Sprite = EnemyArt.WorldSprite("effects/hit_spark.svg", new Vector2(0.5f, 0.5f));
+        art.Sprite = SparkSprite();
         art.SortingOrder = EnemyDrawing.ProjectileOrder + 1;
         art.Color = new Color(255, 226, 120);
         spark.AddComponent<Sparkle>().size = 0.22f;

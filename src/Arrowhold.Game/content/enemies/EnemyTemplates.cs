@@ -10,7 +10,8 @@ namespace Arrowhold.Game.Content.Enemies;
 /// Registers the template of every enemy kind of the enemy table under "Enemy/{0}" (its template
 /// name), with the health bar "HealthBar", the kinds' projectiles and the battle's effects, so the
 /// data manager finds them when it fills the wave generator's catalogue. Registering reads only the
-/// two enemy tables; a kind's art is read and rasterised the first time one of it is made, and every
+/// two enemy tables; a kind's art is read and rasterised when its template is prepared (a wave does
+/// that on a worker before the kind comes in) or else the first time one of it is made, and every
 /// later one is built from what the first left behind.
 /// </summary>
 public static class EnemyTemplates
@@ -73,7 +74,8 @@ public static class EnemyTemplates
                     pooledProjectiles.Add(projectile);
             }
             string name = row._TemplateName;
-            Resources.Register(ResourceName(name), () => EnemyTemplateBuilder.Build(Blueprint(name, profile, stat, projectile)));
+            Resources.Register(ResourceName(name), () => EnemyTemplateBuilder.Build(Blueprint(name, profile, stat, projectile)),
+                () => EnemyArt.PrepareKind(profile.Kind));
             count++;
         }
         return count;

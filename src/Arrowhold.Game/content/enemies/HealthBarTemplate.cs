@@ -22,20 +22,25 @@ public static class HealthBarTemplate
 
     public static Template Register() => Resources.Register(Enemy.HealthBarResource, Build);
 
+    /// <summary>Makes the bar's two pictures (ahead of a wave, on a worker).</summary>
+    public static void PrepareArt()
+    {
+        BackSprite();
+        FillSprite();
+    }
+
     private static GameObject Build()
     {
         var root = new GameObject("HealthBar");
-        float unit = Size.Y / ArtHeight;
-        var fillSize = new Vector2(Size.X - 2f * WellInset * unit, FillArtHeight * unit);
 
         var back = root.AddComponent<SpriteRenderer>();
-        back.Sprite = Sliced("ui/bar_back.svg", Size, new Vector2(0.5f, 0.5f), 24f / 128f);
+        back.Sprite = BackSprite();
         back.SortingOrder = EnemyDrawing.HealthBarOrder;
 
         var bar = new GameObject("Bar", root.Transform);
-        bar.Transform.LocalPosition = new Vector3(-fillSize.X * 0.5f, 0f, -0.01f);
+        bar.Transform.LocalPosition = new Vector3(-FillSize.X * 0.5f, 0f, -0.01f);
         var fill = bar.AddComponent<SpriteRenderer>();
-        fill.Sprite = Sliced("ui/bar_fill_red.svg", fillSize, new Vector2(0f, 0.5f), 16f / 112f);
+        fill.Sprite = FillSprite();
         fill.SortingOrder = EnemyDrawing.HealthBarOrder;
 
         var health = root.AddComponent<HealthBarEnemyNew>();
@@ -44,6 +49,12 @@ public static class HealthBarTemplate
         health.barImage = fill;
         return root;
     }
+
+    private static Vector2 FillSize => new(Size.X - 2f * WellInset * (Size.Y / ArtHeight), FillArtHeight * (Size.Y / ArtHeight));
+
+    private static Sprite BackSprite() => Sliced("ui/bar_back.svg", Size, new Vector2(0.5f, 0.5f), 24f / 128f);
+
+    private static Sprite FillSprite() => Sliced("ui/bar_fill_red.svg", FillSize, new Vector2(0f, 0.5f), 16f / 112f);
 
     private static Sprite Sliced(string art, Vector2 size, Vector2 pivot, float capFraction)
     {

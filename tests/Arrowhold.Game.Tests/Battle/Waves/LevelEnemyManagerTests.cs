@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
@@ -106,6 +107,32 @@ public sealed class LevelEnemyManagerTests : IDisposable
         }
         Assert.Equal(stage, battle.Waves.WaveLevel);
         Assert.Equal(1, saves);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(25)]
+    public void When_the_spawner_starts_the_kinds_of_the_coming_wave_get_ready_on_a_worker_first_comers_first(int stage)
+    {
+        var progress = new GameObject("progress").AddComponent<ZRSaveController>();
+        progress.saveInfo.InfinityLevelPass = stage;
+        var expected = WaveGenerator.Generate(WaveFixtures.Catalogue(), stage, new WaveRandom()).Groups.Select(g => g.name).Distinct().ToList();
+        var ready = new ConcurrentQueue<(string Kind, int Thread)>();
+        using var all = new CountdownEvent(expected.Count);
+        foreach (var kind in battle.Waves.EnemyWaves)
+        {
+            string name = kind.name;
+            kind.enemy = new Template(name, () => new GameObject(name), () =>
+            {
+                ready.Enqueue((name, Environment.CurrentManagedThreadId));
+                all.Signal();
+            });
+        }
+
+        WaveBattleFixture.Frames(1);
+        Assert.True(all.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Equal(expected, ready.Select(r => r.Kind));
+        Assert.DoesNotContain(ready, r => r.Thread == Environment.CurrentManagedThreadId);
     }
 
     [Fact]
