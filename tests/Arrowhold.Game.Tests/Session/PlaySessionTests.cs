@@ -145,6 +145,8 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
             yield return new WaitForSeconds(2f);
             Shot("09-stage-two.png");
             Log.Add($"stage now {Stage}");
+            // The picture is taken when this frame is drawn: the gallery loads in the next one.
+            yield return null;
 
             // Every enemy kind on parade: walking in, attacking the wall, falling.
             SceneManager.LoadScene(Arrowhold.Game.Content.Enemies.EnemyGalleryScene.Name);

@@ -33,7 +33,8 @@ public static class BenchCommand
           Runs a headless battle of each stage (1, 50 and 300 unless given) with all seven archers
           unlocked, at 60 frames a second of game time. After --warmup seconds of game time (10) it
           measures --seconds more (30) and prints, per stage: simulated seconds per wall-clock second,
-          the mean and the worst frame time of the logic, and the bytes allocated per frame.
+          the mean and the worst frame time of the logic, the bytes allocated per frame and the share
+          of frames that allocated nothing.
           --range uses the archers' proving ground even when the full battle is plugged in.
         """;
 
@@ -44,11 +45,16 @@ public static class BenchCommand
     public static BattleBuilder DefaultBuilder { get; set; } = ArcheryRange.Build;
 
     /// <summary>One stage's figures.</summary>
-    public readonly record struct Result(int Stage, int Frames, double SimulatedPerWallSecond, double MeanFrameMs, double WorstFrameMs, double BytesPerFrame)
+    /// <summary>
+    /// One stage's figures. <see cref="QuietFrames"/> is the share of frames that allocated nothing
+    /// at all: the bytes that are left come with events (an enemy built, a damage text), not with
+    /// every frame.
+    /// </summary>
+    public readonly record struct Result(int Stage, int Frames, double SimulatedPerWallSecond, double MeanFrameMs, double WorstFrameMs, double BytesPerFrame, double QuietFrames)
     {
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-            "stage {0,4}: {1,8:0.0} simulated s per s | frame mean {2,7:0.000} ms, worst {3,7:0.000} ms | {4,8:0} bytes per frame",
-            Stage, SimulatedPerWallSecond, MeanFrameMs, WorstFrameMs, BytesPerFrame);
+            "stage {0,4}: {1,8:0.0} simulated s per s | frame mean {2,7:0.000} ms, worst {3,7:0.000} ms | {4,8:0} bytes per frame, none in {5,3:0}% of frames",
+            Stage, SimulatedPerWallSecond, MeanFrameMs, WorstFrameMs, BytesPerFrame, QuietFrames * 100.0);
     }
 
     /// <summary>Runs the command with the <see cref="DefaultBuilder"/>; <paramref name="args"/> may start with "bench".</summary>
@@ -104,12 +110,16 @@ public static class BenchCommand
 
             int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds));
             long worst = 0, total = 0;
+            int quietFrames = 0;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 EngineLoop.Tick(FrameSeconds);
                 long took = Stopwatch.GetTimestamp() - start;
+                if (GC.GetAllocatedBytesForCurrentThread() == bytesBefore)
+                    quietFrames++;
                 total += took;
                 if (took > worst)
                     worst = took;
@@ -117,7 +127,7 @@ public static class BenchCommand
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             double wall = (double)total / Stopwatch.Frequency;
             double ms = 1000.0 / Stopwatch.Frequency;
-            return new Result(stage, frames, frames * FrameSeconds / Math.Max(wall, 1e-9), total * ms / frames, worst * ms, (double)allocated / frames);
+            return new Result(stage, frames, frames * FrameSeconds / Math.Max(wall, 1e-9), total * ms / frames, worst * ms, (double)allocated / frames, (double)quietFrames / frames);
         }
         finally
         {
