@@ -457,7 +457,6 @@ public sealed partial class PhysicsSystem : EngineSystem
             return;
         RemoveParts(c);
         Detach(c);
-        sceneryIndex.Dirty = true;
         c.Attached = rb;
         rb?.AttachedColliders.Add(c);
         c.ShapeDirty = true;

@@ -23,6 +23,7 @@ internal sealed class SceneryIndex
     private readonly List<Piece> pieces = [];
     private int[] columnStarts = [0, 0];
     private int[] columnPieces = [];
+    private int[] fill = [];
     private int[] seen = [];
     private int seenStamp;
     private float left;
@@ -68,18 +69,22 @@ internal sealed class SceneryIndex
         columnWidth = extent > 1e-3f ? extent / columnCount : 1f;
 
         // Count, then fill: each column's pieces sit together in one array.
-        var counts = new int[columnCount + 1];
+        if (columnStarts.Length < columnCount + 1)
+            columnStarts = new int[columnCount + 1];
+        Array.Clear(columnStarts);
         foreach (var piece in pieces)
         {
             ColumnRange(piece.Box.LowerBound.X, piece.Box.UpperBound.X, out int from, out int to);
             for (int col = from; col <= to; col++)
-                counts[col + 1]++;
+                columnStarts[col + 1]++;
         }
         for (int col = 0; col < columnCount; col++)
-            counts[col + 1] += counts[col];
-        columnStarts = counts;
-        columnPieces = new int[counts[columnCount]];
-        var fill = new int[columnCount];
+            columnStarts[col + 1] += columnStarts[col];
+        if (columnPieces.Length < columnStarts[columnCount])
+            columnPieces = new int[columnStarts[columnCount]];
+        if (fill.Length < columnCount)
+            fill = new int[columnCount];
+        Array.Clear(fill);
         for (int i = 0; i < pieces.Count; i++)
         {
             ColumnRange(pieces[i].Box.LowerBound.X, pieces[i].Box.UpperBound.X, out int from, out int to);

@@ -147,7 +147,7 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
     private void Fill(DamageText item, string text, Color color, string styleKey)
     {
         item.Text = text ?? "";
-        item.Lines = item.Text.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        item.SplitLines();
         item.StyleKey = string.IsNullOrEmpty(styleKey) ? DefaultStyleKey : styleKey;
         item.Style = StyleOf(item.StyleKey);
         item.Color = color;

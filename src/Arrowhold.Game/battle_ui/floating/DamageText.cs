@@ -14,7 +14,26 @@ public sealed class DamageText
     public string Text { get; internal set; } = "";
 
     /// <summary>The lines of <see cref="Text"/>, split at its line breaks.</summary>
-    public IReadOnlyList<string> Lines { get; internal set; } = [];
+    public IReadOnlyList<string> Lines => lines;
+
+    private readonly List<string> lines = [];
+
+    /// <summary>Splits the text into its lines, reusing the list: a strike shows a text every few frames.</summary>
+    internal void SplitLines()
+    {
+        lines.Clear();
+        var text = Text;
+        int start = 0;
+        while (true)
+        {
+            int end = text.IndexOf('\n', start);
+            var line = end < 0 ? text[start..] : text[start..end];
+            lines.Add(line.TrimEnd('\r'));
+            if (end < 0)
+                break;
+            start = end + 1;
+        }
+    }
 
     /// <summary>The style key the text was asked for with.</summary>
     public string StyleKey { get; internal set; } = "";
