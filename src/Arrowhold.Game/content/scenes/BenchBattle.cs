@@ -14,11 +14,31 @@ namespace Arrowhold.Game.Content.Scenes;
 /// </summary>
 public static class BenchBattle
 {
+    private static bool cleanUpRegistered;
+
+    /// <summary>The scratch progress goes with the process; a folder still in use stays for the system's temp clean-up.</summary>
+    private static void RemoveScratch(string dataDir)
+    {
+        try
+        {
+            if (Directory.Exists(dataDir))
+                Directory.Delete(dataDir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     public static void Build(int stage)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "arrowhold-bench-" + Environment.ProcessId);
         if (Directory.Exists(dataDir))
             Directory.Delete(dataDir, recursive: true);
+        if (!cleanUpRegistered)
+        {
+            cleanUpRegistered = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveScratch(dataDir);
+        }
         GameApp.Boot(dataDir, "English", seed: stage);
         Log.Quiet = true;
         using (Arrowhold.Engine.Engine.Build())
