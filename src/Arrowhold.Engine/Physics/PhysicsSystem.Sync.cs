@@ -76,18 +76,21 @@ public sealed partial class PhysicsSystem
         {
             if ((layers & 1) == 0 || layerSeenVersion[layer] == version)
                 continue;
-            var list = layerColliders[layer];
-            foreach (var c in list)
-                if (c.Registered && !c.ShapeDirty && c.Watch.Compare(c.Transform, c.Attached?.Transform) == TransformWatch.Change.Reparented)
-                    return false;
             layerSeenVersion[layer] = version;
-            foreach (var c in list)
+            foreach (var c in layerColliders[layer])
             {
                 if (!c.Registered)
                     continue;
-                if (c.Attached is { Live: true, Body: not null } rb && rb.Watch.Compare(rb.Transform, null) != TransformWatch.Change.None)
+                var rb = c.Attached;
+                if (rb is { Live: true, Body: not null } && rb.Watch.Compare(rb.Transform, null) != TransformWatch.Change.None)
                     PushPoseNow(rb);
                 SyncCollider(c, reattach: false, syncTransforms: true);
+                // Moved onto or off a body: which layers hold bodies and scenery is for a whole flush to say.
+                if (c.Attached != rb)
+                {
+                    sceneDirty = true;
+                    return false;
+                }
             }
         }
         SynchronizeReshapedBodies();

@@ -1,5 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
-
 namespace Arrowhold.Engine;
 
 /// <summary>
@@ -13,26 +11,11 @@ internal sealed class TriggerPieces
     /// <summary>Told of every pair of pieces, one a trigger, whose boxes overlap and whose layers meet.</summary>
     public delegate void PairFound(ShapePart a, int childA, ShapePart b, int childB);
 
-    private struct Piece
-    {
-        public ShapePart Part;
-        public int Child;
-        public AABB Box;
-        public bool Trigger;
-    }
-
     private const int MaxColumns = 4096;
 
-    private Piece[] pieces = new Piece[64];
+    private ShapePiece[] pieces = new ShapePiece[64];
     private int count;
-    private int[] columnStarts = new int[2];
-    private int[] columnPieces = [];
-    private int[] fill = [];
-    private int[] seen = [];
-    private int seenStamp;
-    private float left;
-    private float columnWidth = 1f;
-    private int columnCount = 1;
+    private readonly ColumnIndex columns = new();
 
     public void Clear()
     {
@@ -46,7 +29,7 @@ internal sealed class TriggerPieces
         Collect(colliders, layerMasks);
         if (count == 0)
             return;
-        Index();
+        columns.Build(pieces.AsSpan(0, count), Math.Clamp(count, 1, MaxColumns));
         for (int i = 0; i < count; i++)
         {
             if (!pieces[i].Trigger)
@@ -54,19 +37,13 @@ internal sealed class TriggerPieces
             ref readonly var trigger = ref pieces[i];
             var own = trigger.Part.Collider;
             int meets = layerMasks[own.BuiltLayer];
-            if (++seenStamp == int.MaxValue)
-            {
-                Array.Clear(seen);
-                seenStamp = 1;
-            }
-            int from = Column(trigger.Box.LowerBound.X), to = Column(trigger.Box.UpperBound.X);
+            columns.BeginVisit();
+            columns.Range(trigger.Box.LowerBound.X, trigger.Box.UpperBound.X, out int from, out int to);
             for (int col = from; col <= to; col++)
-                for (int k = columnStarts[col]; k < columnStarts[col + 1]; k++)
+                foreach (int j in columns.Pieces(col))
                 {
-                    int j = columnPieces[k];
-                    if (j == i || seen[j] == seenStamp)
+                    if (j == i || !columns.FirstSight(j))
                         continue;
-                    seen[j] = seenStamp;
                     ref readonly var other = ref pieces[j];
                     // Two triggers are paired once, by the first of them.
                     if (other.Trigger && j < i)
@@ -75,7 +52,7 @@ internal sealed class TriggerPieces
                     // Shapes of one body never meet, nor do two pieces of scenery.
                     if (oc == own || oc.Attached == own.Attached || (meets & (1 << oc.BuiltLayer)) == 0)
                         continue;
-                    if (Overlap(trigger.Box, other.Box))
+                    if (ShapePiece.Overlap(trigger.Box, other.Box))
                         found(trigger.Part, trigger.Child, other.Part, other.Child);
                 }
         }
@@ -113,61 +90,4 @@ internal sealed class TriggerPieces
             }
         }
     }
-
-    /// <summary>Sorts the pieces into columns: each column's pieces sit together, in piece order.</summary>
-    private void Index()
-    {
-        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
-        for (int i = 0; i < count; i++)
-        {
-            minX = Math.Min(minX, pieces[i].Box.LowerBound.X);
-            maxX = Math.Max(maxX, pieces[i].Box.UpperBound.X);
-        }
-        columnCount = Math.Clamp(count, 1, MaxColumns);
-        left = float.IsFinite(minX) ? minX : 0f;
-        float extent = maxX - minX;
-        columnWidth = float.IsFinite(extent) && extent > 1e-3f ? extent / columnCount : 1f;
-
-        if (columnStarts.Length < columnCount + 1)
-            columnStarts = new int[Math.Max(columnCount + 1, columnStarts.Length * 2)];
-        Array.Clear(columnStarts, 0, columnCount + 1);
-        for (int i = 0; i < count; i++)
-        {
-            int from = Column(pieces[i].Box.LowerBound.X), to = Column(pieces[i].Box.UpperBound.X);
-            for (int col = from; col <= to; col++)
-                columnStarts[col + 1]++;
-        }
-        for (int col = 0; col < columnCount; col++)
-            columnStarts[col + 1] += columnStarts[col];
-        int total = columnStarts[columnCount];
-        if (columnPieces.Length < total)
-            columnPieces = new int[Math.Max(total, columnPieces.Length * 2)];
-        if (fill.Length < columnCount)
-            fill = new int[Math.Max(columnCount, fill.Length * 2)];
-        Array.Clear(fill, 0, columnCount);
-        for (int i = 0; i < count; i++)
-        {
-            int from = Column(pieces[i].Box.LowerBound.X), to = Column(pieces[i].Box.UpperBound.X);
-            for (int col = from; col <= to; col++)
-                columnPieces[columnStarts[col] + fill[col]++] = i;
-        }
-        if (seen.Length < count)
-        {
-            seen = new int[Math.Max(count, seen.Length * 2)];
-            seenStamp = 0;
-        }
-    }
-
-    private int Column(float x)
-    {
-        float at = (x - left) / columnWidth;
-        if (!(at > 0f))
-            return 0;
-        return at >= columnCount ? columnCount - 1 : (int)at;
-    }
-
-    /// <summary>Boxes that overlap or touch.</summary>
-    private static bool Overlap(in AABB a, in AABB b) =>
-        a.LowerBound.X <= b.UpperBound.X && b.LowerBound.X <= a.UpperBound.X
-        && a.LowerBound.Y <= b.UpperBound.Y && b.LowerBound.Y <= a.UpperBound.Y;
 }
