@@ -78,6 +78,7 @@ public sealed class WindowHost(string title)
         {
             throw new InvalidOperationException("the window system refused to open a window; run with --headless on a machine without a display");
         }
+        StartupTimeline.Mark("window open");
         WindowRenderer? renderer = null;
         try
         {
@@ -113,6 +114,9 @@ public sealed class WindowHost(string title)
                 renderer.Present(width, height);
                 Raylib.EndDrawing();
                 FramesRun++;
+                if (FramesRun == 1)
+                    StartupTimeline.Mark("first frame");
+                StartupTimeline.FrameShown();
                 while (screenshots.Count > 0)
                     renderer.SaveScreenshot(screenshots.Dequeue());
             }
