@@ -14,6 +14,9 @@ public static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>No window can open here (no display); the game said so in one line.</summary>
+    public const int ExitNoDisplay = 2;
+
     /// <summary>Designer and benchmark commands that run headless instead of the game.</summary>
     public const string CommandsUsage = """
 
@@ -21,6 +24,8 @@ public static class Program
           wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
           bench [--stages N,N,...] [--seconds S] [--warmup S] [--range]
                                measure the battle logic's speed and allocations at stages 1, 50 and 300
+          rewards --hours H [--stage N] [--rank R --players P] [--seed S]
+                               replay H hours of rewards and print the coins and points of each source
         """;
 
     public static int Main(string[] args)
@@ -31,6 +36,12 @@ public static class Program
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
             return WaveCommand.Run(args[1..], Console.Out);
+        }
+        if (args.Length > 0 && args[0] == Arrowhold.Game.Rewards.RewardsCommand.Name)
+        {
+            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            Log.Quiet = true;
+            return Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out);
         }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
@@ -65,6 +76,12 @@ public static class Program
         {
             return Run(options);
         }
+        catch (NoDisplayException e)
+        {
+            Log.Debug(e.Message);
+            Console.Error.WriteLine("arrowhold: " + StartupMessages.NoDisplay(e.Reason));
+            return ExitNoDisplay;
+        }
         catch (Exception e)
         {
             Log.Error($"Arrowhold stopped after an unexpected error: {e}");
@@ -86,6 +103,9 @@ public static class Program
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
         UseArtCache();
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
+        // Before anything is built: without a display the window cannot open.
+        if (!options.Headless)
+            WindowHost.RequireDisplay();
 
         string scene = options.Scene ?? GameApp.FirstScene;
         if (!SceneManager.IsRegistered(scene))
