@@ -22,8 +22,9 @@ public static class Program
 
         Commands (instead of options):
           wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
-          bench [--stages N,N,...] [--seconds S] [--warmup S] [--range]
-                               measure the battle logic's speed and allocations at stages 1, 50 and 300
+          bench [--stages N,N,...] [--seconds S] [--warmup S] [--range] [--window]
+                               measure the battle logic's speed and allocations at stages 1, 50 and 300,
+                               or with --window the window's frame times against the bare frame
           rewards --hours H [--stage N] [--rank R --players P] [--seed S]
                                replay H hours of rewards and print the coins and points of each source
         """;
@@ -48,7 +49,15 @@ public static class Program
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             UseArtCache();
             BenchCommand.DefaultBuilder = Arrowhold.Game.Content.Scenes.BenchBattle.Build;
-            return BenchCommand.Run(args[1..], Console.Out);
+            try
+            {
+                return BenchCommand.Run(args[1..], Console.Out);
+            }
+            catch (NoDisplayException e)
+            {
+                Console.Error.WriteLine("arrowhold: " + StartupMessages.NoDisplay(e.Reason));
+                return ExitNoDisplay;
+            }
         }
 
         // A failure on a worker thread ends the process too; it must leave a readable line behind.
@@ -118,13 +127,13 @@ public static class Program
         StartupTimeline.Mark("first scene built");
 
         if (options.Headless)
-            new HeadlessHost().Run(options.Frames);
+            new HeadlessHost { FrameLogPath = options.FrameLog }.Run(options.Frames);
         else
         {
             // Sound only in the window; a machine without an audio device plays silently.
             WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
             WindowHost.AfterLoop += AudioSystem.Shutdown;
-            new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot }.Run();
+            new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot, FrameLogPath = options.FrameLog }.Run();
         }
         return ExitOk;
     }
