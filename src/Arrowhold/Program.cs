@@ -3,6 +3,7 @@ using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold;
@@ -71,9 +72,13 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
-        Application.PersistentDataPath = options.DataDir;
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (DataFolderCheck.Explain(options.DataDir, options.Language, GameApp.TermsPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitFailed;
+        }
+        Application.PersistentDataPath = options.DataDir;
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
 
         string scene = options.Scene ?? GameApp.FirstScene;

@@ -35,15 +35,47 @@ public sealed partial class ZRSaveController
 
     /// <summary>
     /// A stat's effective value: the base value plus the increments of levels 1 … n (a fractional
-    /// level counts as the next whole one), capped at the row's maximum when it has one.
+    /// level counts as the next whole one), capped at the row's maximum when it has one. Levels past
+    /// the cap add nothing, so they are not walked; a level far beyond what play reaches is added band
+    /// by band at once, so the cost is the same whatever the stored level.
     /// </summary>
     public float _CalcDetail(float fOriginalVal, float upgradedPoint, EZRRewardSetupType type)
     {
         var row = StateOption(type);
+        double levels = LevelsThatCount(row, upgradedPoint);
         float v = fOriginalVal;
-        for (int level = 1; level < upgradedPoint + 1f; level++)
-            v += NextPoint(row, level);
+        if (levels <= WalkedLevels)
+        {
+            for (int level = 1; level <= levels; level++)
+                v += NextPoint(row, level);
+        }
+        else
+        {
+            // Levels below _firstLV, then below _secondLV, then the rest, each band's increment times its count.
+            double first = Math.Clamp(Math.Ceiling(row._firstLV) - 1d, 0d, levels);
+            double second = Math.Clamp(Math.Ceiling(row._secondLV) - 1d, first, levels) - first;
+            double third = levels - first - second;
+            v = (float)(v + first * row._increasefirst + second * row._increaseSecond + third * row._increasethird);
+        }
         return row._maxLV != 0f && v > row._maxLV ? row._maxLV : v;
+    }
+
+    /// <summary>Up to this many levels are added one by one, as play reaches them; beyond, band by band.</summary>
+    private const double WalkedLevels = 1024d;
+
+    /// <summary>
+    /// How many of the levels 1, 2, 3 … add their increment: those below the stored level plus one, and
+    /// none past a cap. A stored level that is no number or below zero counts as none.
+    /// </summary>
+    private static double LevelsThatCount(ZRStateOptionRow row, float upgradedPoint)
+    {
+        float limit = upgradedPoint + 1f;
+        if (!(limit > 1f))
+            return 0d;
+        double levels = float.IsPositiveInfinity(limit) ? double.PositiveInfinity : Math.Ceiling(limit) - 1d;
+        if (row._maxLV != 0f && !float.IsNaN(row._maxLV))
+            levels = Math.Min(levels, Math.Max(0d, Math.Floor(row._maxLV)));
+        return double.IsPositiveInfinity(levels) ? float.MaxValue : levels;
     }
 
     /// <summary>Recomputes every slot's effective stats into <see cref="archers"/>.</summary>

@@ -32,7 +32,7 @@ public class ProgressFixture : IDisposable
         Localization.SetLanguage("English");
         ZRInitController.LanguageOverride = null;
         ZRInitController.DeviceLanguageSource = () => null;
-        ZRInitController.TakePendingNotice();
+        ZRInitController.ClearNotices();
         Rand.InitState(7);
     }
 
