@@ -46,6 +46,9 @@ public sealed class SaveStore
     /// <summary>Where <see cref="CreateBackup"/> keeps its copy: "&lt;file&gt;.bak".</summary>
     public string BackupPath => FilePath + ".bak";
 
+    /// <summary>Where the backup goes when a newer one replaces it: "&lt;file&gt;.bak.old".</summary>
+    public string PreviousBackupPath => BackupPath + ".old";
+
     /// <summary>The JSON settings objects are written with: fields included, NaN and infinities allowed.</summary>
     public static JsonSerializerOptions CreateSerializerOptions() => new()
     {
@@ -167,7 +170,8 @@ public sealed class SaveStore
     /// damaged file never replaces a good backup. Nor does any file replace a backup that does not open
     /// with this store's password, since it may hold progress sealed with another one: that backup is
     /// kept as it is. A backup that is plainly damaged (not a save file, cut short, another format, a
-    /// folder) is set aside under a dated name and then replaced.
+    /// folder) is set aside under a dated name and then replaced; a sound one that is replaced moves to
+    /// <see cref="PreviousBackupPath"/>, so two generations are kept.
     /// </summary>
     public BackupResult CreateBackup()
     {
@@ -194,7 +198,11 @@ public sealed class SaveStore
                 var source = $"Backup file '{BackupPath}'";
                 try
                 {
-                    ReadDocument(ReadExisting(BackupPath, source), source, BackupPath);
+                    var previous = ReadExisting(BackupPath, source);
+                    ReadDocument(previous, source, BackupPath);
+                    // The backup it replaces is one generation older still; it is kept one step further.
+                    if (!previous.AsSpan().SequenceEqual(bytes))
+                        WriteFile(PreviousBackupPath, previous);
                 }
                 catch (SaveStoreException exception) when (exception.MayBeOtherPassword)
                 {

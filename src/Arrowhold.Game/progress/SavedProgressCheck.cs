@@ -45,7 +45,8 @@ internal static class SavedProgressCheck
             var template = i < fresh.Count ? fresh[i] : new ArcherDetail();
             foreach (var kind in StatKinds)
             {
-                if (!float.IsFinite(b.GetValue(kind)))
+                float value = b.GetValue(kind);
+                if (!float.IsFinite(value) || value < 0f || value >= Huge)
                     Reset(damaged, b, kind, template.GetValue(kind), $"archersOriginal[{i}]", Stat(kind, i));
             }
         }
@@ -77,7 +78,7 @@ internal static class SavedProgressCheck
                 var u = controller.archersUpgradedStat[i];
                 foreach (var kind in StatKinds.Where(rows.ContainsKey))
                 {
-                    if (!float.IsFinite(controller._CalcDetail(b.GetValue(kind), u.GetValue(kind), kind)))
+                    if (!Usable(controller._CalcDetail(b.GetValue(kind), u.GetValue(kind), kind)))
                         Reset(damaged, u, kind, 0f, $"archersUpgradedStat[{i}]", Stat(kind, i));
                 }
             }
@@ -124,6 +125,9 @@ internal static class SavedProgressCheck
         info.goldperminuate = Math.Clamp(info.InfinityLevelPass / 3, 1, 3000);
         return damaged;
     }
+
+    // An effective value the game can work with: a number, and one whole-number stats and sums can hold.
+    private static bool Usable(float value) => float.IsFinite(value) && Math.Abs(value) < Huge;
 
     private static void Reset(List<DamagedSaveField> damaged, ArcherDetail record, EZRRewardSetupType kind, float value, string path, string caption)
     {

@@ -100,9 +100,9 @@ public sealed partial class ZRSaveController
             e.fCastleExHP3 = _CalcDetail(b.fCastleExHP3, u.fCastleExHP3, EZRRewardSetupType.CastleExLv3);
             e.fCastleExHP4 = _CalcDetail(b.fCastleExHP4, u.fCastleExHP4, EZRRewardSetupType.CastleExLv4);
             e.fCastleExHP5 = _CalcDetail(b.fCastleExHP5, u.fCastleExHP5, EZRRewardSetupType.CastleExLv5);
-            int castle = Mathf.RoundToInt(_CalcDetail(b.iCastleHP, u.iCastleHP, EZRRewardSetupType.CastleLV));
+            int castle = WholeNumber(_CalcDetail(b.iCastleHP, u.iCastleHP, EZRRewardSetupType.CastleLV));
             e.iCastleHP = FortressHitPoints(castle, e.fCastleExHP1 + e.fCastleExHP2 + e.fCastleExHP3 + e.fCastleExHP4 + e.fCastleExHP5);
-            e.iGoldPerDayMax = Mathf.RoundToInt(_CalcDetail(b.iGoldPerDayMax, u.iGoldPerDayMax, EZRRewardSetupType.GoldPerDayMax));
+            e.iGoldPerDayMax = WholeNumber(_CalcDetail(b.iGoldPerDayMax, u.iGoldPerDayMax, EZRRewardSetupType.GoldPerDayMax));
             e.fFreezeRate = _CalcDetail(b.fFreezeRate, u.fFreezeRate, EZRRewardSetupType.FreezeRate);
             e.fPoisonRate = _CalcDetail(b.fPoisonRate, u.fPoisonRate, EZRRewardSetupType.PoisonRate);
             e.fPoisonDamage = _CalcDetail(b.fPoisonDamage, u.fPoisonDamage, EZRRewardSetupType.PoisonDamage);
@@ -111,7 +111,11 @@ public sealed partial class ZRSaveController
 
     /// <summary>The fortress's hit points: the upgraded base plus the extra levels' sum as a percentage of it.</summary>
     public static int FortressHitPoints(int upgradedBase, float extraPercent) =>
-        Mathf.RoundToInt(extraPercent * 0.01f * upgradedBase + upgradedBase);
+        WholeNumber(extraPercent * 0.01f * upgradedBase + upgradedBase);
+
+    /// <summary>Nearest whole number (halves to even); a value past what a whole number holds stops at its end instead of wrapping.</summary>
+    internal static int WholeNumber(float value) =>
+        float.IsNaN(value) ? 0 : (int)Math.Clamp(Math.Round((double)value, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
 
     /// <summary>Raises the slot's upgrade level of <paramref name="type"/> by <paramref name="value"/> and recomputes the stats. The caller saves.</summary>
     public void ADDSaveArcherUpgradedStat(int iArcherIndex, EZRRewardSetupType type, float value)

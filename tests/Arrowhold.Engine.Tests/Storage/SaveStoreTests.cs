@@ -222,6 +222,11 @@ public sealed class SaveStoreTests : IDisposable
 
         Assert.Equal(store.FilePath + ".bak", store.BackupPath);
         Assert.Equal(10, Store().Load<int>("Stage"));
+
+        store.Save("Stage", 12);
+        Assert.Equal(BackupResult.Written, store.CreateBackup());
+        Assert.Equal(12, store.LoadBackup<int>("Stage"));
+        Assert.Equal(10, store.LoadFrom<int>(store.PreviousBackupPath, "Stage")); // the generation before is kept
     }
 
     [Fact]
