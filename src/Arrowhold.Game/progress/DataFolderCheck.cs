@@ -64,8 +64,7 @@ public static class DataFolderCheck
             return null;
         try
         {
-            if (Localization.Table is null)
-                Localization.Load(LocalizationTable.Load(termsPath));
+            Localization.Load(LocalizationTable.Load(termsPath));
             var name = language ?? DeviceLanguage.Detect();
             if (string.IsNullOrEmpty(name) || !Localization.SetLanguage(name))
                 Localization.SetLanguage(Localization.FallbackLanguage);

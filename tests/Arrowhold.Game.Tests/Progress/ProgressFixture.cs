@@ -111,6 +111,7 @@ public class ProgressFixture : IDisposable
         ProgressLinks.Clear();
         PlayerPrefs.UseInMemory();
         GameSettings.UseInMemory();
+        ZRInitController.ClearNotices();
         ZRInitController.DeviceLanguageSource = DeviceLanguage.Detect;
         GC.SuppressFinalize(this);
         try
