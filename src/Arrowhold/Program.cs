@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -30,6 +31,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         if (args.Length > 0 && args[0] == WaveCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -45,6 +47,7 @@ public static class Program
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            UseArtCache();
             BenchCommand.DefaultBuilder = Arrowhold.Game.Content.Scenes.BenchBattle.Build;
             return BenchCommand.Run(args[1..], Console.Out);
         }
@@ -87,6 +90,13 @@ public static class Program
         }
     }
 
+    /// <summary>Rasterised art is kept between runs under the desktop's cache folder; old entries are tidied away meanwhile.</summary>
+    private static void UseArtCache()
+    {
+        ArtDiskCache.Folder = ArtDiskCache.DefaultFolder(Environment.GetEnvironmentVariable, LaunchOptions.AppFolderName);
+        Task.Run(() => SvgArt.TidyDiskCache(Art.ArtDirectory, TimeSpan.FromDays(7)));
+    }
+
     private static int Run(LaunchOptions options)
     {
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -96,6 +106,7 @@ public static class Program
             return ExitFailed;
         }
         Application.PersistentDataPath = options.DataDir;
+        UseArtCache();
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
         // Before anything is built: without a display the window cannot open.
         if (!options.Headless)
@@ -107,7 +118,9 @@ public static class Program
             Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
             return ExitUsage;
         }
+        StartupTimeline.Mark("booted");
         SceneManager.LoadScene(scene);
+        StartupTimeline.Mark("first scene built");
 
         if (options.Headless)
             new HeadlessHost().Run(options.Frames);
