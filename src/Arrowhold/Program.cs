@@ -106,6 +106,15 @@ public static class Program
         Task.Run(() => SvgArt.TidyDiskCache(Art.ArtDirectory, TimeSpan.FromDays(7)));
     }
 
+    /// <summary>Whether the scene to start in exists; if not, says which do.</summary>
+    private static bool IsScene(string scene)
+    {
+        if (SceneManager.IsRegistered(scene))
+            return true;
+        Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
+        return false;
+    }
+
     private static int Run(LaunchOptions options)
     {
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -116,30 +125,53 @@ public static class Program
         }
         Application.PersistentDataPath = options.DataDir;
         UseArtCache();
-        GameApp.Boot(options.DataDir, options.Language, options.Seed);
-        // Before anything is built: without a display the window cannot open.
-        if (!options.Headless)
-            WindowHost.RequireDisplay();
-
         string scene = options.Scene ?? GameApp.FirstScene;
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
-            return ExitUsage;
-        }
-        StartupTimeline.Mark("booted");
-        SceneManager.LoadScene(scene);
-        StartupTimeline.Mark("first scene built");
-
         if (options.Headless)
-            new HeadlessHost { FrameLogPath = options.FrameLog }.Run(options.Frames);
-        else
         {
-            // Sound only in the window; a machine without an audio device plays silently.
-            WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
-            WindowHost.AfterLoop += AudioSystem.Shutdown;
-            new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot, FrameLogPath = options.FrameLog }.Run();
+            GameApp.Boot(options.DataDir, options.Language, options.Seed);
+            if (!IsScene(scene))
+                return ExitUsage;
+            GameApp.PrepareAhead();
+            SceneManager.LoadScene(scene);
+            new HeadlessHost { FrameLogPath = options.FrameLog }.Run(options.Frames);
+            return ExitOk;
         }
+
+        // Before anything is built: without a display the window cannot open.
+        WindowHost.RequireDisplay();
+        // The game's data loads on a worker while the window opens and shows the splash.
+        var booting = Task.Run(() =>
+        {
+            GameApp.Boot(options.DataDir, options.Language, options.Seed);
+            GameApp.PrepareAhead();
+            StartupTimeline.Mark("booted");
+        });
+        var splash = StartupSplash.Show();
+        bool unknownScene = false;
+        // Sound only in the window; a machine without an audio device plays silently.
+        WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
+        WindowHost.AfterLoop += AudioSystem.Shutdown;
+        new WindowHost("Arrowhold")
+        {
+            MaxFrames = options.Frames,
+            ScreenshotOnQuit = options.Screenshot,
+            FrameLogPath = options.FrameLog,
+            Loading = () => booting.GetAwaiter().GetResult(),
+            Loaded = () =>
+            {
+                splash.Hide();
+                if (!SceneManager.IsRegistered(scene))
+                {
+                    unknownScene = true;
+                    Application.Quit();
+                    return;
+                }
+                SceneManager.LoadScene(scene);
+                StartupTimeline.Mark("first scene built");
+            },
+        }.Run();
+        if (unknownScene && !IsScene(scene))
+            return ExitUsage;
         return ExitOk;
     }
 }
