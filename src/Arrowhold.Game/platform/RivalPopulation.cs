@@ -36,20 +36,23 @@ public static class RivalPopulation
             double kind = random.NextDouble();
             double lifetime = kind < 0.45 ? random.NextDouble() * 3.0
                 : kind < 0.85 ? random.NextExponential(30.0)
-                : random.NextExponential(300.0);
-            double pace = Math.Clamp(Math.Exp(Math.Log(14.0) + 0.7 * random.NextGaussian()), 1.0, 300.0);
+                : random.NextExponential(250.0);
+            double pace = Math.Clamp(Math.Exp(Math.Log(14.0) + 0.6 * random.NextGaussian()), 1.0, 150.0);
             string name = names.Make(ref random);
             rivals.Add(new Rival("rival-" + i.ToString("D5", System.Globalization.CultureInfo.InvariantCulture), name, joinDay, lifetime, pace));
         }
         return rivals;
     }
 
-    /// <summary>The stage of a rival on <paramref name="day"/>; the store computes the same in its update.</summary>
+    /// <summary>
+    /// The stage of a rival on <paramref name="day"/>: 1 on the day they join, then
+    /// <paramref name="pace"/> × days played^0.8 more, as later stages take longer to clear.
+    /// </summary>
     public static int StageOn(int day, int joinDay, double lifetime, double pace)
     {
         if (day < joinDay)
             return 0;
-        double played = Math.Min(day - joinDay, lifetime);
-        return (int)Math.Min(StageCap, 1 + Math.Floor(pace * played));
+        double played = Math.Max(0.0, Math.Min(day - joinDay, lifetime));
+        return (int)Math.Min(StageCap, 1 + Math.Floor(pace * Math.Pow(played, 0.8)));
     }
 }

@@ -9,6 +9,9 @@ public sealed record ServicesConfig
     /// <summary>The folder of the cloud saved-game slots (a folder a sync tool may share between machines).</summary>
     public string CloudFolder { get; init; } = "";
 
+    /// <summary>The cloud folder is the default one in the data folder, made when missing; a folder the player set must exist.</summary>
+    public bool CloudFolderIsDefault { get; init; } = true;
+
     /// <summary>The game's store page, opened by "rate now" and the home screen's store button.</summary>
     public string StorePageAddress { get; init; } = "";
 

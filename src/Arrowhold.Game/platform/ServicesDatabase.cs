@@ -163,10 +163,20 @@ public sealed class ServicesDatabase : IDisposable
         }
     }
 
+    // Nothing a job does may end the program: whatever escapes is logged and the worker goes on.
     private void Work()
     {
         foreach (var job in jobs.GetConsumingEnumerable())
-            job();
+        {
+            try
+            {
+                job();
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, "the game services store failed a task");
+            }
+        }
         connection?.Dispose();
         connection = null;
     }
@@ -200,19 +210,30 @@ public sealed class ServicesDatabase : IDisposable
         }
         catch (SqliteException e) when (IsLock(e))
         {
-            connection?.Dispose();
             Log.Error($"the game services store {FilePath} is locked by another program ({e.Message}); services are kept in memory this run");
-            connection = new SqliteConnection("Data Source=:memory:");
-            connection.Open();
-            prepare(connection, true);
-            state = ServicesStoreState.InMemoryBecauseLocked;
-            Report(state);
+            OpenInMemory(ServicesStoreState.InMemoryBecauseLocked);
         }
         catch (Exception e) when (e is SqliteException or StoreDamagedException)
         {
             Log.Error($"the game services store {FilePath} cannot be used: {e.Message}");
             StartFreshAfterDamage();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the game services store {FilePath} cannot be reached ({e.Message}); services are kept in memory this run");
+            OpenInMemory(ServicesStoreState.RecoveredFromDamage);
+        }
+    }
+
+    // The last way out: the services run on in memory for this run.
+    private void OpenInMemory(ServicesStoreState reported)
+    {
+        connection?.Dispose();
+        connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        prepare(connection, true);
+        state = reported;
+        Report(state);
     }
 
     private void StartFreshAfterDamage()
@@ -231,17 +252,21 @@ public sealed class ServicesDatabase : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the damaged game services store could not be set aside ({e.Message}); services are kept in memory this run");
-            connection = new SqliteConnection("Data Source=:memory:");
-            connection.Open();
+            OpenInMemory(ServicesStoreState.RecoveredFromDamage);
+            return;
+        }
+        try
+        {
+            connection = OpenFile();
             prepare(connection, true);
             state = ServicesStoreState.RecoveredFromDamage;
             Report(state);
-            return;
         }
-        connection = OpenFile();
-        prepare(connection, true);
-        state = ServicesStoreState.RecoveredFromDamage;
-        Report(state);
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"a fresh game services store could not be made at {FilePath} ({e.Message}); services are kept in memory this run");
+            OpenInMemory(ServicesStoreState.RecoveredFromDamage);
+        }
     }
 
     private void Report(ServicesStoreState what) => results.Enqueue(() => Trouble?.Invoke(what));

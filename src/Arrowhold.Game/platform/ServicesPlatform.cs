@@ -18,6 +18,7 @@ public sealed class ServicesPlatform : IDisposable
         Advertising = new LocalAdvertising(config.PrimaryAdLoadSeconds, config.SecondaryAdLoadSeconds,
             config.PrimaryAdWatchSeconds, config.SecondaryAdWatchSeconds, sponsorCards);
         StoreReview = new LocalStoreReview(store, config);
+        SavedGames = new FolderSavedGames(config.CloudFolder, !config.Offline, config.CloudFolderIsDefault, Main);
     }
 
     public ServicesConfig Config { get; }
@@ -26,6 +27,10 @@ public sealed class ServicesPlatform : IDisposable
     public LocalNotifications Notifications { get; }
     public LocalAdvertising Advertising { get; }
     public LocalStoreReview StoreReview { get; }
+    public FolderSavedGames SavedGames { get; }
+
+    /// <summary>Answers of work done off the main thread (the saved games' file work).</summary>
+    public MainThreadQueue Main { get; } = new();
 
     /// <summary>Opens (or creates) the store in <paramref name="dataFolder"/>; the opening itself runs on the store's worker.</summary>
     public static ServicesPlatform Open(string dataFolder, ServicesConfig config, RivalNames names, int sponsorCards)
@@ -39,6 +44,7 @@ public sealed class ServicesPlatform : IDisposable
     public void Tick(float unscaledDeltaTime)
     {
         Store.Deliver();
+        Main.Deliver();
         Advertising.Tick(unscaledDeltaTime);
         Notifications.Tick(unscaledDeltaTime);
     }

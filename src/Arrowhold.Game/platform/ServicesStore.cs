@@ -183,28 +183,35 @@ public sealed class ServicesStore : IDisposable
         string today = day.ToString(CultureInfo.InvariantCulture);
         if (ReadMeta(db, MetaRivalsDay) == today)
             return;
-        using var transaction = db.BeginTransaction();
-        using (var command = db.CreateCommand())
+        var rivals = new List<(string Id, int Stage)>();
+        using (var read = db.CreateCommand())
         {
-            command.Transaction = transaction;
-            command.CommandText = """
-                INSERT INTO scores(board, user_id, value)
-                SELECT $main, user_id,
-                       CASE WHEN $day < join_day THEN 0
-                            ELSE MIN($cap, 1 + CAST(pace * MIN($day - join_day, lifetime) AS INTEGER)) END
-                FROM rivals WHERE true
-                ON CONFLICT(board, user_id) DO UPDATE SET value = excluded.value;
-                DELETE FROM scores WHERE board = $over AND user_id IN (SELECT user_id FROM rivals);
-                INSERT INTO scores(board, user_id, value)
-                SELECT $over, s.user_id, s.value FROM scores s JOIN rivals r ON r.user_id = s.user_id
-                WHERE s.board = $main AND s.value > $overStage;
+            read.CommandText = "SELECT user_id, join_day, lifetime, pace FROM rivals";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+                rivals.Add((reader.GetString(0), RivalPopulation.StageOn(day, reader.GetInt32(1), reader.GetDouble(2), reader.GetDouble(3))));
+        }
+        using var transaction = db.BeginTransaction();
+        using (var write = db.CreateCommand())
+        {
+            write.Transaction = transaction;
+            write.CommandText = """
+                INSERT INTO scores(board, user_id, value) VALUES ($board, $id, $value)
+                ON CONFLICT(board, user_id) DO UPDATE SET value = excluded.value
                 """;
-            command.Parameters.AddWithValue("$main", MainBoard);
-            command.Parameters.AddWithValue("$over", OverPowerBoard);
-            command.Parameters.AddWithValue("$day", day);
-            command.Parameters.AddWithValue("$cap", RivalPopulation.StageCap);
-            command.Parameters.AddWithValue("$overStage", RivalPopulation.OverPowerStage);
-            command.ExecuteNonQuery();
+            var board = write.Parameters.Add("$board", SqliteType.Text);
+            var id = write.Parameters.Add("$id", SqliteType.Text);
+            var value = write.Parameters.Add("$value", SqliteType.Integer);
+            foreach (var (rival, stage) in rivals)
+            {
+                board.Value = MainBoard;
+                id.Value = rival;
+                value.Value = stage;
+                write.ExecuteNonQuery();
+                board.Value = OverPowerBoard;
+                value.Value = stage > RivalPopulation.OverPowerStage ? stage : 0;
+                write.ExecuteNonQuery();
+            }
         }
         WriteMeta(db, transaction, MetaRivalsDay, today);
         transaction.Commit();

@@ -35,12 +35,28 @@ public static class ServicesSettings
     /// <summary>The game's achievements, from the data folder's table.</summary>
     public static IReadOnlyList<Achievement> Achievements => achievements ??= LoadAchievements(Path.Combine(BalanceTables.DefaultFolder, AchievementsFileName));
 
-    /// <summary>The run's services setup: the services' settings and the data folder's cloud folder.</summary>
-    public static ServicesConfig Config() => new()
+    /// <summary>The run's services setup, from the settings.</summary>
+    public static ServicesConfig Config()
     {
-        CloudFolder = Path.Combine(Application.PersistentDataPath, "cloud"),
-        StorePageAddress = "https://arrowhold.itch.io/arrowhold",
-    };
+        var settings = GameSettings.Current;
+        return new()
+        {
+            Offline = settings.ServicesOffline,
+            CloudFolder = CloudFolderOf(settings),
+            CloudFolderIsDefault = settings.CloudFolder.Trim() is "" or "cloud",
+            StorePageAddress = settings.StorePageAddress,
+            FeedbackAddress = settings.FeedbackAddress,
+        };
+    }
+
+    /// <summary>The cloud folder setting as a full path: a relative one is inside the data folder.</summary>
+    public static string CloudFolderOf(GameSettings settings)
+    {
+        string folder = settings.CloudFolder.Trim();
+        if (folder.Length == 0)
+            folder = "cloud";
+        return Path.GetFullPath(Path.Combine(Application.PersistentDataPath, folder));
+    }
 
     public static RivalNames LoadRivalNames() => RivalNames.Load(RivalNames.DefaultPath);
 

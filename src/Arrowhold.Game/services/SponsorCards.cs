@@ -8,10 +8,10 @@ public static class SponsorCards
 {
     public static readonly IReadOnlyList<SponsorCard> All =
     [
-        new("sponsor_archers_title", "sponsor_archers_text", "archers/Archer3/body.svg"),
-        new("sponsor_boxes_title", "sponsor_boxes_text", "treasures/box.svg"),
-        new("sponsor_fortress_title", "sponsor_fortress_text", "fortress/wall.svg"),
-        new("sponsor_boosts_title", "sponsor_boosts_text", "projectiles/arrows/arrow.svg"),
+        new("sponsor_archers_title", "sponsor_archers_text", "ui/icons/bow_charge.svg"),
+        new("sponsor_boxes_title", "sponsor_boxes_text", "treasures/box_royal.svg"),
+        new("sponsor_fortress_title", "sponsor_fortress_text", "fortress/flag.svg"),
+        new("sponsor_boosts_title", "sponsor_boosts_text", "ui/icons/arrow_triple.svg"),
     ];
 
     public static int Count => All.Count;

@@ -15,6 +15,7 @@ public sealed class RivalBoardTests : ServicesFixture
         var first = Top(OpenPlatform());
         Assert.True(first.Valid);
         Assert.InRange(first.ApproximateCount, 2000, 6000);
+        Assert.True(first.Scores[0].Value > first.Scores[9].Value, "the top ten are spread out");
         var names = Ask<List<UserProfile>>(done => Platform!.Store.LoadProfiles(first.Scores.Select(s => s.UserId).ToList(), done));
         Platform!.Dispose();
 
@@ -65,7 +66,7 @@ public sealed class RivalBoardTests : ServicesFixture
 
     [Theory]
     [InlineData(-5, 0.0, 10.0, 0, 1)]     // joined 5 days ago and stopped at once
-    [InlineData(-5, 2.5, 10.0, 0, 26)]    // played two and a half days
+    [InlineData(-5, 2.5, 10.0, 0, 21)]    // played two and a half days: 1 + 10 × 2.5^0.8
     [InlineData(3, 30.0, 10.0, 0, 0)]     // joins in three days: not on the board yet
     [InlineData(3, 30.0, 10.0, 4, 11)]
     [InlineData(-900, 900.0, 300.0, 0, RivalPopulation.StageCap)]

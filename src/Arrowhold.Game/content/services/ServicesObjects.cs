@@ -10,8 +10,9 @@ public static class ServicesObjects
     {
         if (ZRGameServiceAndADManager.Instance is not null)
             return;
-        var manager = new GameObject("ZRGameServiceAndADManager");
-        manager.AddComponent<ZRGameServiceAndADManager>();
+        var manager = new GameObject("ZRGameServiceAndADManager").AddComponent<ZRGameServiceAndADManager>();
         new GameObject("ZRGameServiceADetc").AddComponent<ZRGameServiceADetc>();
+        if (manager.Platform is { } platform)
+            ServicesOverlay.Build(platform);
     }
 }
