@@ -255,46 +255,72 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         });
 
     /// <summary>
-    /// Checks off the main thread that the bytes open as a save of this game, keeps the current save
-    /// as a dated copy, writes the bytes as the save file and starts the game over. Bytes that are
-    /// not a save of this game are refused and the local save stays as it was.
+    /// Checks off the main thread that the bytes open as a save of this game; bytes that are not are
+    /// refused and the local save stays as it was. Then the run's progress goes (so nothing saves
+    /// over the restored file), the current save is kept as a dated copy, the bytes become the
+    /// save file and the game starts over from its first scene.
     /// </summary>
     private void Restore(SavedGameSlot slot, byte[] bytes)
     {
         string target = saveFilePath();
         string password = ProgressSaveFile.Password();
-        restoring.Run(() => CheckAndWrite(target, password, bytes), outcome =>
+        restoring.Run(() => SaveProblem(bytes, password), problem =>
         {
-            var (ok, problem, kept) = outcome;
-            if (!ok)
+            if (problem is not null)
             {
                 Log.Warning($"the saved game \"{slot.Name}\" was not restored: {problem}");
                 Alert(T("cloud_alert"), T("cloud_restore_refused", slot.Name));
                 return;
             }
-            Log.Info($"saved game \"{slot.Name}\" restored; the replaced save was kept as {kept ?? "(there was none)"}");
-            StartOver();
+            IsRestarting = true;
+            if (ZRInitController.Instance is { } init)
+                Destroy(init.GameObject);
+            if (ZRSaveController.Instance is { } progress)
+                Destroy(progress.GameObject);
+            StartCoroutine(WriteAndStartOver(slot, target, bytes));
         });
     }
 
     private readonly MainThreadQueue restoring = new();
 
-    /// <summary>True while a restore is being checked or written.</summary>
-    public bool IsRestoreBusy => restoring.IsBusy;
+    /// <summary>True while a restore is being checked or written, until the game starts over.</summary>
+    public bool IsRestoreBusy => restoring.IsBusy || IsRestarting;
 
     protected override void Update() => restoring.Deliver();
 
-    internal static (bool Ok, string? Problem, string? Kept) CheckAndWrite(string target, string password, byte[] bytes)
+    // One frame on, the old progress is gone; then the file is replaced and the first scene loads.
+    private IEnumerator WriteAndStartOver(SavedGameSlot slot, string target, byte[] bytes)
+    {
+        yield return null;
+        bool written = false;
+        restoring.Run(() => KeepAndWrite(target, bytes), outcome =>
+        {
+            written = true;
+            if (outcome.Problem is { } problem)
+                Log.Error($"the saved game \"{slot.Name}\" could not be written as the save file ({problem}); the game starts over with the save it had");
+            else
+                Log.Info($"saved game \"{slot.Name}\" restored; the replaced save was kept as {outcome.Kept ?? "(there was none)"}");
+        });
+        while (!written)
+            yield return null;
+        yield return new WaitForSeconds(0.3f);
+        IsRestarting = false;
+        SceneManager.LoadScene("MyLogo");
+    }
+
+    /// <summary>Why the bytes are not a save of this game sealed with <paramref name="password"/>, or null when they are.</summary>
+    internal static string? SaveProblem(byte[] bytes, string password)
     {
         string probe = Path.Combine(Path.GetTempPath(), "arrowhold-restore-" + Guid.NewGuid().ToString("N"));
         try
         {
             File.WriteAllBytes(probe, bytes);
             new SaveStore(probe, password).Load<ZRSaveControllerData>(SaveKey);
+            return null;
         }
         catch (Exception e) when (e is SaveStoreException or IOException or UnauthorizedAccessException)
         {
-            return (false, e.Message, null);
+            return e.Message;
         }
         finally
         {
@@ -306,41 +332,29 @@ public sealed class ZRGameServiceSavedGame : Behaviour
             {
             }
         }
+    }
+
+    /// <summary>Keeps the current save as "&lt;save&gt;.before-restore-&lt;time&gt;", then writes the bytes as the save file in one step.</summary>
+    internal static (string? Kept, string? Problem) KeepAndWrite(string target, byte[] bytes)
+    {
         try
         {
             string? kept = null;
             if (File.Exists(target))
             {
-                kept = target + ".before-restore-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+                string stem = target + ".before-restore-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+                kept = stem;
                 for (int n = 2; File.Exists(kept); n++)
-                    kept = target + ".before-restore-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n.ToString(CultureInfo.InvariantCulture);
+                    kept = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
                 File.Copy(target, kept);
             }
             AtomicFile.WriteAllBytes(target, bytes);
-            return (true, null, kept);
+            return (kept, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (false, e.Message, null);
+            return (null, e.Message);
         }
-    }
-
-    // The progress of this run goes; the first scene loads the restored file.
-    private void StartOver()
-    {
-        IsRestarting = true;
-        if (ZRInitController.Instance is { } init)
-            Destroy(init.GameObject);
-        if (ZRSaveController.Instance is { } progress)
-            Destroy(progress.GameObject);
-        StartCoroutine(LoadFirstSceneSoon());
-    }
-
-    private IEnumerator LoadFirstSceneSoon()
-    {
-        yield return new WaitForSeconds(0.3f);
-        IsRestarting = false;
-        SceneManager.LoadScene("MyLogo");
     }
 
     /// <summary>Lists every slot in the list panel; picking one selects it.</summary>
