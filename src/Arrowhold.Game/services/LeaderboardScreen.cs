@@ -99,7 +99,7 @@ public sealed class LeaderboardScreen : Behaviour
         FillRows(topRows, top.Scores, names, me);
         FillRows(aroundRows, near.Scores, names, me);
         if (txPlayers is not null)
-            txPlayers.Text = ZRSaveController.TermFormat("lb_players", Math.Max(top.ApproximateCount, near.ApproximateCount));
+            txPlayers.Text = Localization.GetTerm("lb_players").Replace("{0}", ZRGameServiceAndADManager.Number(Math.Max(top.ApproximateCount, near.ApproximateCount)), StringComparison.Ordinal);
     }
 
     private static void FillRows(List<LeaderboardRow> rows, IReadOnlyList<LeaderboardScore> scores, Dictionary<string, string> names, string me)

@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Game.Platform;
+using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Services;
 
@@ -27,6 +28,33 @@ public sealed partial class ZRGameServiceAndADManager
             return;
         isBannerADShowing = false;
         adverts?.HideBanner();
+    }
+
+    /// <summary>Percent chance of the banner in a battle that may have one.</summary>
+    public const int BannerChance = 45;
+
+    /// <summary>
+    /// At the start of an endless wave: the banner shows in 45 of 100 battles past stage 15 whose
+    /// backdrop is one of the data manager's advert backdrops, and is hidden in all others.
+    /// </summary>
+    public void DecideBanner(int stage)
+    {
+        var set = ZRDataManager.Instance?.dicADShowLevel;
+        if (BannerShows(stage, set, Rand.Range(0, 100)))
+            ShowBanner();
+        else
+            HideBanner();
+    }
+
+    /// <summary>Whether the banner shows at <paramref name="stage"/> with the draw <paramref name="roll"/> of 0 … 99.</summary>
+    public static bool BannerShows(int stage, IReadOnlyDictionary<int, int>? advertBackdrops, int roll)
+    {
+        if (advertBackdrops is null || stage <= 15)
+            return false;
+        int backdrop = ((stage % ZRDataManager.BackSceneCount) + ZRDataManager.BackSceneCount) % ZRDataManager.BackSceneCount;
+        if (backdrop == 0)
+            backdrop = ZRDataManager.BackSceneCount;
+        return advertBackdrops.ContainsKey(backdrop) && roll < BannerChance;
     }
 
     /// <summary>

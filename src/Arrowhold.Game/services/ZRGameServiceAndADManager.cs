@@ -130,6 +130,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         notifications.Delivered += OnNotificationDelivered;
         ProgressLinks.ScoreUpdate = ScoreUpdate;
         ProgressLinks.NotificationDevice = NotificationDevice;
+        PlugRewardLinks();
     }
 
     protected override void OnEnable()
@@ -173,6 +174,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
             ProgressLinks.ScoreUpdate = null;
         if (ProgressLinks.NotificationDevice == NotificationDevice)
             ProgressLinks.NotificationDevice = null;
+        UnplugRewardLinks();
         if (platform is not null)
         {
             platform.Store.Database.Trouble -= OnStoreTrouble;

@@ -39,6 +39,36 @@ public sealed class AdvertTests : ServicesFixture
         Assert.Equal(1, rewards);
     }
 
+    [Theory]
+    [InlineData(15, 0, false)]  // never up to stage 15
+    [InlineData(32, 44, true)]  // backdrop 2 is an advert backdrop; 45 draws in 100 show it
+    [InlineData(32, 45, false)]
+    [InlineData(58, 0, true)]   // backdrop 28
+    [InlineData(44, 0, false)]  // backdrop 14 is not
+    [InlineData(60, 0, false)]  // backdrop 30 is not
+    public void The_banner_shows_in_some_battles_of_the_advert_backdrops_past_stage_15(int stage, int roll, bool shows)
+    {
+        var backdrops = new[] { 2, 3, 7, 10, 12, 13, 18, 22, 23, 25, 28 }.ToDictionary(n => n, n => n);
+        Assert.Equal(shows, Arrowhold.Game.Services.ZRGameServiceAndADManager.BannerShows(stage, backdrops, roll));
+    }
+
+    [Fact]
+    public void The_banner_strip_comes_and_goes_with_the_banner_and_only_for_a_signed_in_player()
+    {
+        var manager = StartServices();
+        Arrowhold.Game.Content.Services.ServicesOverlay.Build(Platform!);
+        Engine.Engine.Run(2);
+        var strip = Engine.EngineObject.FindObjectOfType<Arrowhold.Game.Services.BannerStrip>()!.strip!;
+        Assert.False(strip.ActiveSelf);
+        manager.ShowBanner();
+        Engine.Engine.Run(1);
+        Assert.True(strip.ActiveSelf);
+        Assert.True(manager.isBannerADShowing);
+        manager.HideBanner();
+        Engine.Engine.Run(1);
+        Assert.False(strip.ActiveSelf);
+    }
+
     [Fact]
     public void The_two_networks_load_on_their_own_time()
     {
