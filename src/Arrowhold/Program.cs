@@ -25,6 +25,8 @@ public static class Program
           wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
           bench [--stages N,N,...] [--seconds S] [--warmup S] [--range]
                                measure the battle logic's speed and allocations at stages 1, 50 and 300
+          rewards --hours H [--stage N] [--rank R --players P] [--seed S]
+                               replay H hours of rewards and print the coins and points of each source
         """;
 
     public static int Main(string[] args)
@@ -34,6 +36,12 @@ public static class Program
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
             return DataIsSound(Console.Out) ? WaveCommand.Run(args[1..], Console.Out) : ExitFailed;
+        }
+        if (args.Length > 0 && args[0] == Arrowhold.Game.Rewards.RewardsCommand.Name)
+        {
+            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            Log.Quiet = true;
+            return Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out);
         }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
