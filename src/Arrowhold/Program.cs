@@ -41,7 +41,7 @@ public static class Program
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
-            return Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out);
+            return DataIsSound(Console.Out) ? Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
