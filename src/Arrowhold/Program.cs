@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
@@ -31,6 +32,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         if (args.Length > 0 && args[0] == WaveCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -46,6 +48,7 @@ public static class Program
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            UseArtCache();
             BenchCommand.DefaultBuilder = BenchBattle.Build;
             return DataIsSound(Console.Out) ? BenchCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
@@ -88,11 +91,19 @@ public static class Program
         }
     }
 
+    /// <summary>Rasterised art is kept between runs under the desktop's cache folder; old entries are tidied away meanwhile.</summary>
+    private static void UseArtCache()
+    {
+        ArtDiskCache.Folder = ArtDiskCache.DefaultFolder(Environment.GetEnvironmentVariable, LaunchOptions.AppFolderName);
+        Task.Run(() => SvgArt.TidyDiskCache(Art.ArtDirectory, TimeSpan.FromDays(7)));
+    }
+
     private static int Run(LaunchOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
         Application.PersistentDataPath = options.DataDir;
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+        UseArtCache();
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
         // Before anything is built: the data files must be sound, and the window needs a display.
         if (BalanceTables.Problems(BalanceTables.DefaultFolder) is { Count: > 0 } problems)
@@ -106,7 +117,9 @@ public static class Program
             Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
             return ExitUsage;
         }
+        StartupTimeline.Mark("booted");
         SceneManager.LoadScene(scene);
+        StartupTimeline.Mark("first scene built");
 
         if (options.Headless)
             new HeadlessHost().Run(options.Frames);
