@@ -100,9 +100,13 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
-        Application.PersistentDataPath = options.DataDir;
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (DataFolderCheck.Explain(options.DataDir, options.Language, GameApp.TermsPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitFailed;
+        }
+        Application.PersistentDataPath = options.DataDir;
         UseArtCache();
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
         // Before anything is built: the data files must be sound, and the window needs a display.
