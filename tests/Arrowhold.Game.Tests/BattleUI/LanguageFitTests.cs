@@ -61,8 +61,6 @@ public sealed class BattleArtTests : BattleUIFixture
     [Fact]
     public void The_preparation_list_holds_every_picture_the_screen_shows()
     {
-        // Only what the battle screen asks for: the reward screens borrow its button styles.
-        Game.Content.BattleUI.BattleArt.ForgetRequests();
         Fight();
         var missing = Game.Content.BattleUI.BattleArt.Requested.Except(Game.Content.BattleUI.BattleScreen.Pictures).ToList();
         Assert.Empty(missing);

@@ -11,9 +11,6 @@ internal static class BattleArt
     /// <summary>Every picture the battle screen has asked for in this run.</summary>
     public static IReadOnlyCollection<(string Path, int Width, int Height)> Requested => [.. requested.Keys];
 
-    /// <summary>Forgets what was asked for so far: other screens that borrow the battle's button styles ask too.</summary>
-    public static void ForgetRequests() => requested.Clear();
-
     public static Sprite Sprite(string path, int width, int height)
     {
         requested.TryAdd((path, width, height), 0);
