@@ -4,6 +4,7 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -37,19 +38,21 @@ public static class Program
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
-            return WaveCommand.Run(args[1..], Console.Out);
+            return DataIsSound(Console.Out) ? WaveCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
         if (args.Length > 0 && args[0] == Arrowhold.Game.Rewards.RewardsCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
-            return Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out);
+            return DataIsSound(Console.Out) ? Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             UseArtCache();
-            BenchCommand.DefaultBuilder = Arrowhold.Game.Content.Scenes.BenchBattle.Build;
+            BenchCommand.DefaultBuilder = BenchBattle.Build;
+            if (!DataIsSound(Console.Out))
+                return ExitFailed;
             try
             {
                 return BenchCommand.Run(args[1..], Console.Out);
@@ -106,15 +109,6 @@ public static class Program
         Task.Run(() => SvgArt.TidyDiskCache(Art.ArtDirectory, TimeSpan.FromDays(7)));
     }
 
-    /// <summary>Whether the scene to start in exists; if not, says which do.</summary>
-    private static bool IsScene(string scene)
-    {
-        if (SceneManager.IsRegistered(scene))
-            return true;
-        Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
-        return false;
-    }
-
     private static int Run(LaunchOptions options)
     {
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -129,6 +123,12 @@ public static class Program
         if (options.Headless)
         {
             GameApp.Boot(options.DataDir, options.Language, options.Seed);
+            // Before anything is built: the data files must be sound.
+            if (BalanceTables.Problems(BalanceTables.DefaultFolder) is { Count: > 0 } damaged)
+            {
+                TellDamagedData(damaged);
+                return ExitFailed;
+            }
             if (!IsScene(scene))
                 return ExitUsage;
             GameApp.PrepareAhead();
@@ -139,11 +139,14 @@ public static class Program
 
         // Before anything is built: without a display the window cannot open.
         WindowHost.RequireDisplay();
-        // The game's data loads on a worker while the window opens and shows the splash.
+        // The game's data loads and is checked on a worker while the window opens and shows the splash.
+        IReadOnlyList<string> problems = [];
         var booting = Task.Run(() =>
         {
             GameApp.Boot(options.DataDir, options.Language, options.Seed);
-            GameApp.PrepareAhead();
+            problems = BalanceTables.Problems(BalanceTables.DefaultFolder);
+            if (problems.Count == 0)
+                GameApp.PrepareAhead();
             StartupTimeline.Mark("booted");
         });
         var splash = StartupSplash.Show();
@@ -161,6 +164,14 @@ public static class Program
             Loaded = () =>
             {
                 splash.Hide();
+                if (problems.Count > 0)
+                {
+                    // Damaged data files: the game does not start; their screen shows until the player quits.
+                    TellDamagedData(problems);
+                    DataErrorScene.Register(problems);
+                    SceneManager.LoadScene(DataErrorScene.Name);
+                    return;
+                }
                 if (!SceneManager.IsRegistered(scene))
                 {
                     unknownScene = true;
@@ -171,8 +182,40 @@ public static class Program
                 StartupTimeline.Mark("first scene built");
             },
         }.Run();
+        if (problems.Count > 0)
+            return ExitFailed;
         if (unknownScene && !IsScene(scene))
             return ExitUsage;
         return ExitOk;
+    }
+
+    /// <summary>Whether the scene to start in exists; if not, says which do.</summary>
+    private static bool IsScene(string scene)
+    {
+        if (SceneManager.IsRegistered(scene))
+            return true;
+        Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
+        return false;
+    }
+
+    /// <summary>Damaged data files: every problem goes to the log and the console.</summary>
+    private static void TellDamagedData(IReadOnlyList<string> problems)
+    {
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        foreach (var problem in problems)
+            Log.Error("a data file cannot be used: " + problem);
+        Log.Quiet = quiet;
+        foreach (var line in StartupMessages.DamagedData(problems))
+            Console.Error.WriteLine("arrowhold: " + line);
+    }
+
+    /// <summary>Designer commands refuse to run on damaged data files, saying which and where.</summary>
+    private static bool DataIsSound(TextWriter output)
+    {
+        var problems = BalanceTables.Problems(BalanceTables.DefaultFolder);
+        foreach (var problem in problems)
+            output.WriteLine("A data file cannot be used: " + problem);
+        return problems.Count == 0;
     }
 }
