@@ -33,6 +33,10 @@ public static class GameApp
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Arrowhold {Application.Version} starting; data in {dataDir}");
         PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName)));
+        GlobalValue.LoadSwitches();
+        HomePreferences.ApplyDisplay();
+        Display.Changed -= KeepDisplay;
+        Display.Changed += KeepDisplay;
 
         Localization.Load(LocalizationTable.Load(TermsPath));
         Localization.LanguageChanged -= MatchFontToLanguage;
@@ -45,6 +49,13 @@ public static class GameApp
         GameLayers.Define();
         EnemyTemplates.RegisterAll();
         GameScenes.Register();
+    }
+
+    /// <summary>Full screen and the window size last into the next run, however they were changed (F11 too).</summary>
+    private static void KeepDisplay()
+    {
+        HomePreferences.FullScreen = Display.FullScreen;
+        HomePreferences.WindowSize = Display.WindowSize;
     }
 
     /// <summary>Korean text takes the Korean face of the font; every other language the Japanese one.</summary>
