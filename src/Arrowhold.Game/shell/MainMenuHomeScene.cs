@@ -83,8 +83,8 @@ public sealed partial class MainMenuHomeScene : Behaviour
     public UISlider? slider;
     public UIText? progressText;
 
-    /// <summary>The store page the store button opens.</summary>
-    public string storePageUrl = "https://arrowhold.example/store";
+    /// <summary>The store page the store button opens (the settings file's storePageUrl).</summary>
+    public string storePageUrl = "";
 
     /// <summary>
     /// Real seconds after which the overlay gives way even if a system never reported: a missing

@@ -53,6 +53,9 @@ public static class HomeScreen
             home.OpenSaveLoadPanel();
         };
         home.gobSaveLoad = cloud.Transform.Parent!.GameObject;
+        home.storePageUrl = GameSettings.Current.StorePageUrl;
+        if (home.storePageUrl.Length > 0)
+            HomeStyle.IconButton(buttons, "StorePage", "star", "home_store_page", SideButtonSize, UIAnchor.Left, Vector2.Zero).Button.OnClick += home.OpenGooglePlayURL;
         if (SceneManager.IsRegistered(MainMenuHomeScene.TutorialSceneName))
             HomeStyle.IconButton(buttons, "Tutorial", "play", "home_tutorial", SideButtonSize, UIAnchor.Left, Vector2.Zero).Button.OnClick += home.Tutorial;
         shop.Button.Transform.Parent!.GameObject.SetActive(false);
