@@ -88,6 +88,13 @@ public static class Program
         if (!options.Headless)
             WindowHost.RequireDisplay();
 
+        // The battle is fought on a stage's backdrop, which only the game's start-up can choose.
+        if (options.Scene == Arrowhold.Game.Progress.ZRDataManager.BattleSceneName)
+        {
+            Console.Error.WriteLine($"arrowhold: the battle scene \"{options.Scene}\" is loaded on top of a stage's backdrop; start a battle with --stage N instead");
+            return ExitUsage;
+        }
+        GameApp.StartStage = options.Stage;
         string scene = options.Scene ?? GameApp.FirstScene;
         if (!SceneManager.IsRegistered(scene))
         {
@@ -102,6 +109,7 @@ public static class Program
         {
             // Sound only in the window; a machine without an audio device plays silently.
             WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
+            Application.UrlOpener = DesktopBrowser.Open;
             WindowHost.AfterLoop += AudioSystem.Shutdown;
             new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot }.Run();
         }

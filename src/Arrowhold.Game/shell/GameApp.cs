@@ -21,6 +21,9 @@ public static class GameApp
     public const string LogFileName = "arrowhold.log";
     public const string PreferencesFileName = "preferences.json";
 
+    /// <summary>A stage asked for on the command line: the home screen sets the progress to it, saves and plays it, once.</summary>
+    public static int? StartStage { get; set; }
+
     public static string TermsPath => Path.Combine(Application.AssetsPath, "localization", "terms.csv");
 
     /// <param name="dataDir">Folder of the save file, preferences, settings and log.</param>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
@@ -117,6 +118,26 @@ public sealed partial class MainMenuHomeScene : Behaviour
         ShowNetworkText();
         StartCoroutine(Opening());
         StartCoroutine(StandInForMissingReporters());
+        if (GameApp.StartStage is int stage)
+            PlayStageFromCommandLine(stage);
+    }
+
+    /// <summary>The command line's stage: the progress moves to it and is saved, then its battle loads.</summary>
+    private void PlayStageFromCommandLine(int stage)
+    {
+        if (ZRSaveController.Instance is not { } progress)
+        {
+            Log.Warning($"stage {stage} from the command line is not set: the progress has not loaded");
+            return;
+        }
+        GameApp.StartStage = null;
+        progress.saveInfo.InfinityLevelPass = stage;
+        progress.saveInfo.goldperminuate = Math.Clamp(stage / 3, 1, 3000);
+        progress.Save();
+        progress.RefreshUIStage();
+        Log.Info($"stage {stage} set from the command line");
+        GlobalValue.isInfinity = true;
+        LoadScene(ZRDataManager.BattleSceneName);
     }
 
     protected override void OnEnable()

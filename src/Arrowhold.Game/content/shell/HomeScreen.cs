@@ -54,7 +54,7 @@ public static class HomeScreen
         };
         home.gobSaveLoad = cloud.Transform.Parent!.GameObject;
         home.storePageUrl = GameSettings.Current.StorePageUrl;
-        if (home.storePageUrl.Length > 0)
+        if (Uri.TryCreate(home.storePageUrl, UriKind.Absolute, out var page) && (page.Scheme == Uri.UriSchemeHttps || page.Scheme == Uri.UriSchemeHttp))
             HomeStyle.IconButton(buttons, "StorePage", "star", "home_store_page", SideButtonSize, UIAnchor.Left, Vector2.Zero).Button.OnClick += home.OpenGooglePlayURL;
         if (SceneManager.IsRegistered(MainMenuHomeScene.TutorialSceneName))
             HomeStyle.IconButton(buttons, "Tutorial", "play", "home_tutorial", SideButtonSize, UIAnchor.Left, Vector2.Zero).Button.OnClick += home.Tutorial;
@@ -111,10 +111,10 @@ public static class HomeScreen
         Bind(rank, LinkTextType.RANK, text => rankLine.Rank(text));
         BindExtra(rank, LinkTextType.ALLUSERCOUNT, text => rankLine.Players(text));
 
-        var (settings, _) = HomeStyle.RoundButton(bar.Transform, "Settings", "settings", 54f);
+        var (settings, _) = HomeStyle.RoundButton(bar.Transform, "SettingsButton", "settings", 54f);
         UIRect.Of(settings.GameObject).AnchorTo(UIAnchor.Right, new Vector2(54f, 54f), new Vector2(-86f, 0f));
         HomeStyle.Lively(settings).OnClick += () => home.Setting(true);
-        var (quit, _) = HomeStyle.RoundButton(bar.Transform, "Quit", "quit", 54f);
+        var (quit, _) = HomeStyle.RoundButton(bar.Transform, "QuitButton", "quit", 54f);
         UIRect.Of(quit.GameObject).AnchorTo(UIAnchor.Right, new Vector2(54f, 54f), new Vector2(-20f, 0f));
         HomeStyle.Lively(quit).OnClick += home.AskExitGame;
     }
