@@ -89,23 +89,23 @@ public static class HomeScreen
         bar.Rect.StretchAlong(UIAnchor.Top, TopBarHeight);
         bar.RaycastTarget = false;
 
-        var stage = HomeStyle.Pill(bar.Transform, "Stage", "map", new Vector2(200f, 46f), new Vector2(24f, 0f), GamePalette.Cream);
+        var stage = HomeStyle.Pill(bar.Transform, "Stage", "map", new Vector2(220f, 46f), new Vector2(20f, 0f), GamePalette.Cream);
         Bind(stage, LinkTextType.STAGE, text => string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("ui_stage_number"), ParseNumber(text)));
 
-        var coins = HomeStyle.Pill(bar.Transform, "Coins", "coin", new Vector2(230f, 46f), new Vector2(250f, 0f), GamePalette.Gold);
+        var coins = HomeStyle.Pill(bar.Transform, "Coins", "coin", new Vector2(240f, 46f), new Vector2(262f, 0f), GamePalette.Gold);
         Bind(coins, LinkTextType.COIN, text => ParseNumber(text).ToString("#,##0", CultureInfo.InvariantCulture));
         home.coinTxt = [coins];
         var (more, _) = HomeStyle.RoundButton(coins.Transform.Parent!, "GetMoreCoin", "plus", 44f);
         UIRect.Of(more.GameObject).AnchorTo(UIAnchor.Right, new Vector2(44f, 44f), new Vector2(-2f, 0f));
         HomeStyle.Lively(more).OnClick += () => home.OpenGetMoreCoin(true);
 
-        var gold = HomeStyle.Pill(bar.Transform, "GoldPerMinute", "clock", new Vector2(250f, 46f), new Vector2(506f, 0f), GamePalette.Cream);
+        var gold = HomeStyle.Pill(bar.Transform, "GoldPerMinute", "clock", new Vector2(300f, 46f), new Vector2(524f, 0f), GamePalette.Cream);
         var goldLine = gold.GameObject.AddComponent<GoldLine>();
         goldLine.text = gold;
         Bind(gold, LinkTextType.GOLDPERMIN, text => goldLine.PerMinute(text));
         BindExtra(gold, LinkTextType.GOLDPERMAX, text => goldLine.Cap(text));
 
-        var rank = HomeStyle.Pill(bar.Transform, "Rank", "trophy", new Vector2(250f, 46f), new Vector2(782f, 0f), GamePalette.Cream);
+        var rank = HomeStyle.Pill(bar.Transform, "Rank", "trophy", new Vector2(290f, 46f), new Vector2(846f, 0f), GamePalette.Cream);
         var rankLine = rank.GameObject.AddComponent<RankLine>();
         rankLine.text = rank;
         Bind(rank, LinkTextType.RANK, text => rankLine.Rank(text));
@@ -187,10 +187,10 @@ public static class HomeScreen
     private static Transform ButtonRow(Transform root)
     {
         var row = UIFactory.CreateRect(root, "Buttons");
-        row.AnchorTo(UIAnchor.BottomLeft, new Vector2(860f, SideButtonSize + 30f), new Vector2(14f, -12f));
+        row.AnchorTo(UIAnchor.BottomLeft, new Vector2(900f, SideButtonSize + 30f), new Vector2(10f, -12f));
         var layout = row.GameObject.AddComponent<UILayoutGroup>();
         layout.Kind = LayoutKind.Horizontal;
-        layout.Spacing = new Vector2(4f, 0f);
+        layout.Spacing = new Vector2(6f, 0f);
         layout.ChildAlignment = UIAnchor.Left;
         return row.Transform;
     }

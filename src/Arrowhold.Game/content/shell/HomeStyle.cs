@@ -127,12 +127,12 @@ public static class HomeStyle
     {
         var holder = UIFactory.CreateRect(parent, name);
         float captionHeight = term is null ? 0f : 28f;
-        holder.AnchorTo(anchor, new Vector2(size + 58f, size + captionHeight), position);
+        holder.AnchorTo(anchor, new Vector2(size + 62f, size + captionHeight), position);
         var (button, picture) = RoundButton(holder.Transform, "Button", icon, size);
         UIRect.Of(button.GameObject).AnchorTo(UIAnchor.Top, new Vector2(size, size));
         if (term is not null)
         {
-            var caption = Label(holder.Transform, "Caption", Localization.GetTerm(term), 21f, GamePalette.Cream);
+            var caption = Label(holder.Transform, "Caption", Localization.GetTerm(term), 19f, GamePalette.Cream);
             caption.Rect.StretchAlong(UIAnchor.Bottom, captionHeight, -2f);
             caption.Wrap = false;
         }

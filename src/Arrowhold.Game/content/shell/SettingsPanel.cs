@@ -265,7 +265,7 @@ public sealed class SettingsPanel : Behaviour
 
     private static UISlider Volume(Transform parent, string name, float y, out UIText percent)
     {
-        var size = new Vector2(290f, 28f);
+        var size = new Vector2(270f, 28f);
         var slider = HomeStyle.Bar(parent, name, HomeStyle.BlueFill, size);
         UIRect.Of(slider.GameObject).AnchorTo(UIAnchor.TopLeft, size, new Vector2(84f, y + 32f));
         slider.Interactable = true;
@@ -280,7 +280,7 @@ public sealed class SettingsPanel : Behaviour
         knob.RaycastTarget = false;
         slider.Handle = knob.Rect;
         percent = HomeStyle.Ink(parent, name + "Percent", "", 22f, UIAnchor.Right);
-        percent.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(70f, 28f), new Vector2(384f, y + 32f));
+        percent.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(76f, 28f), new Vector2(380f, y + 32f));
         return slider;
     }
 
