@@ -6,7 +6,7 @@ using Arrowhold.Engine.Storage;
 namespace Arrowhold.Game.Progress;
 
 /// <summary>
-/// Starting the game over without losing anything for good: the save file, its backup and the
+/// Starting the game over without losing anything for good: the save file, its backups and the
 /// preferences move into a dated folder of the data folder ("reset-20260101-120000"), and the live
 /// progress goes, so the first scene starts as on a first run.
 /// </summary>
@@ -22,8 +22,9 @@ public static class ProgressReset
     {
         string save = Path.Combine(dataDir, ProgressSaveFile.FileName);
         string backup = save + ".bak";
+        string olderBackup = backup + ".old";
         string? preferences = PlayerPrefs.Current.FilePath;
-        bool anything = File.Exists(save) || File.Exists(backup) || (preferences is not null && File.Exists(preferences));
+        bool anything = File.Exists(save) || File.Exists(backup) || File.Exists(olderBackup) || (preferences is not null && File.Exists(preferences));
         if (!anything)
             return null;
         string folder = FreeFolder(dataDir);
@@ -31,7 +32,7 @@ public static class ProgressReset
         // The preferences are copied first: if a move fails afterwards, nothing is gone yet.
         if (preferences is not null && File.Exists(preferences))
             File.Copy(preferences, Path.Combine(folder, Path.GetFileName(preferences)));
-        foreach (var file in new[] { save, backup })
+        foreach (var file in new[] { save, backup, olderBackup })
             if (File.Exists(file))
                 File.Move(file, Path.Combine(folder, Path.GetFileName(file)));
         Log.Warning($"data reset: the save file and preferences were kept in {folder}");

@@ -41,6 +41,7 @@ public static class GameApp
         HomePreferences.ApplyDisplay();
         Display.Changed -= KeepDisplay;
         Display.Changed += KeepDisplay;
+        ZRInitController.ClearNotices();
 
         Localization.Load(LocalizationTable.Load(TermsPath));
         Localization.LanguageChanged -= MatchFontToLanguage;
