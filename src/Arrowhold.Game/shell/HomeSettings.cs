@@ -54,17 +54,13 @@ public static class HomeSettings
     /// <summary>Where the save file, the preferences, the settings and the log are.</summary>
     public static string DataFolder => Path.GetFullPath(Application.PersistentDataPath);
 
-    /// <summary>Shows the data folder in the desktop's file manager.</summary>
+    /// <summary>Shows the data folder in the desktop's file manager (never in a test or without a window).</summary>
     public static void OpenDataFolder()
     {
         SoundManager.Click();
-        try
-        {
-            Application.OpenURL(new Uri(DataFolder + Path.DirectorySeparatorChar).AbsoluteUri);
-        }
-        catch (UriFormatException e)
-        {
-            Log.Warning($"the data folder {DataFolder} cannot be shown: {e.Message}");
-        }
+        if (Application.IsHeadless)
+            Log.Info($"the data folder is {DataFolder}");
+        else
+            Platform.DesktopBrowser.OpenFolder(DataFolder);
     }
 }

@@ -53,7 +53,7 @@ public static class HomeScreen
             home.OpenSaveLoadPanel();
         };
         home.gobSaveLoad = cloud.Transform.Parent!.GameObject;
-        home.storePageUrl = GameSettings.Current.StorePageUrl;
+        home.storePageUrl = GameSettings.Current.StorePageAddress;
         if (Uri.TryCreate(home.storePageUrl, UriKind.Absolute, out var page) && (page.Scheme == Uri.UriSchemeHttps || page.Scheme == Uri.UriSchemeHttp))
             HomeStyle.IconButton(buttons, "StorePage", "star", "home_store_page", SideButtonSize, UIAnchor.Left, Vector2.Zero).Button.OnClick += home.OpenGooglePlayURL;
         if (SceneManager.IsRegistered(MainMenuHomeScene.TutorialSceneName))
