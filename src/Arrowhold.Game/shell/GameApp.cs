@@ -21,6 +21,9 @@ public static class GameApp
     public const string LogFileName = "arrowhold.log";
     public const string PreferencesFileName = "preferences.json";
 
+    /// <summary>The frame rate the game's settings ask of the host (0: as fast as it can, for tests).</summary>
+    public static int FrameRate { get; set; } = 60;
+
     /// <summary>A stage asked for on the command line: the home screen sets the progress to it, saves and plays it, once.</summary>
     public static int? StartStage { get; set; }
 

@@ -49,6 +49,8 @@ public static class MyMenuScene
 
         var sound = GameScene.BuildSoundManager();
         sound.musicsGame = GameSounds.Get("musicsMenu");
+        if (GameMode.Instance is { soundReward: null } mode)
+            mode.soundReward = GameSounds.Get("GameMode.soundReward");
 
         var home = new GameObject("MainMenuHomeScene").AddComponent<MainMenuHomeScene>();
         home.fortress3dImage = view;
