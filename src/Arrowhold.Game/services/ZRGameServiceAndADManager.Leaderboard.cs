@@ -1,3 +1,4 @@
+using Arrowhold.Game.Shell;
 using System.Globalization;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Game.Platform;
@@ -48,6 +49,7 @@ public sealed partial class ZRGameServiceAndADManager
                 ids.Add(s.UserId);
             }
             HomeServicesLoaded?.Invoke();
+            MainMenuHomeScene.Instance?.GameServiceLoaded();
             isLoadedTopPlayer = true;
             actionInitializedGameService?.Invoke("");
             if (page.Valid && ZRSaveController.Instance is { } progress)
