@@ -1,8 +1,8 @@
-using Arrowhold.Game.Shell;
 using System.Globalization;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Services;
 
