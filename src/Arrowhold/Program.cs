@@ -4,6 +4,7 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -36,20 +37,20 @@ public static class Program
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
-            return WaveCommand.Run(args[1..], Console.Out);
+            return DataIsSound(Console.Out) ? WaveCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
         if (args.Length > 0 && args[0] == Arrowhold.Game.Rewards.RewardsCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
-            return Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out);
+            return DataIsSound(Console.Out) ? Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             UseArtCache();
-            BenchCommand.DefaultBuilder = Arrowhold.Game.Content.Scenes.BenchBattle.Build;
-            return BenchCommand.Run(args[1..], Console.Out);
+            BenchCommand.DefaultBuilder = BenchBattle.Build;
+            return DataIsSound(Console.Out) ? BenchCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
 
         // A failure on a worker thread ends the process too; it must leave a readable line behind.
@@ -108,7 +109,9 @@ public static class Program
         Application.PersistentDataPath = options.DataDir;
         UseArtCache();
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
-        // Before anything is built: without a display the window cannot open.
+        // Before anything is built: the data files must be sound, and the window needs a display.
+        if (BalanceTables.Problems(BalanceTables.DefaultFolder) is { Count: > 0 } problems)
+            return ReportDamagedData(problems, options);
         if (!options.Headless)
             WindowHost.RequireDisplay();
 
@@ -128,9 +131,47 @@ public static class Program
         {
             // Sound only in the window; a machine without an audio device plays silently.
             WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
+            Application.UrlOpener = Arrowhold.Game.Platform.DesktopBrowser.Open;
             WindowHost.AfterLoop += AudioSystem.Shutdown;
             new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot }.Run();
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Damaged data files: every problem goes to the log and the console; a window run then shows
+    /// them on a screen of their own until the player quits. The game does not start either way.
+    /// </summary>
+    private static int ReportDamagedData(IReadOnlyList<string> problems, LaunchOptions options)
+    {
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        foreach (var problem in problems)
+            Log.Error("a data file cannot be used: " + problem);
+        Log.Quiet = quiet;
+        foreach (var line in StartupMessages.DamagedData(problems))
+            Console.Error.WriteLine("arrowhold: " + line);
+        if (options.Headless)
+            return ExitFailed;
+        DataErrorScene.Register(problems);
+        SceneManager.LoadScene(DataErrorScene.Name);
+        try
+        {
+            new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot }.Run();
+        }
+        catch (NoDisplayException e)
+        {
+            Log.Debug(e.Message);
+        }
+        return ExitFailed;
+    }
+
+    /// <summary>Designer commands refuse to run on damaged data files, saying which and where.</summary>
+    private static bool DataIsSound(TextWriter output)
+    {
+        var problems = BalanceTables.Problems(BalanceTables.DefaultFolder);
+        foreach (var problem in problems)
+            output.WriteLine("A data file cannot be used: " + problem);
+        return problems.Count == 0;
     }
 }
