@@ -9,7 +9,7 @@ public class GameSoundsTests
     public static TheoryData<string, int, float, float> Catalogue => new()
     {
         { "beginSoundInMainMenu", 1, 2f, 5f },
-        { "musicsGame", 1, 20f, 40f },
+        { "musicsGame", 1, 45f, 60f },
         { "soundClick", 1, 0.02f, 0.15f },
         { "soundVictory", 1, 1.5f, 3f },
         { "soundFail", 1, 1.5f, 3f },
@@ -144,7 +144,7 @@ public class GameSoundsTests
     }
 
     [Theory]
-    [InlineData("musicsGame", 16 * 4 * 60f / 150f)]
+    [InlineData("musicsGame", 32 * 4 * 60f / 150f)]
     [InlineData("musicsMenu", 16 * 4 * 60f / 84f)]
     public void The_tunes_are_whole_bars_that_loop_without_a_click(string slot, float seconds)
     {
