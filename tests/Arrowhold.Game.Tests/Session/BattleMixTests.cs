@@ -30,7 +30,7 @@ public sealed class BattleMixTests(ITestOutputHelper output) : WholeGameTest
         AudioSystem.UseBackend(mixdown);
         ZRSaveController.Instance!.SetLevel(300);
         GlobalValue.UpgradeArcher = 5; // all seven archers on the wall
-        MyMenuScene.PlayEndless();
+        EngineObject.FindObjectOfType<Level>()!.PlayInfinity();
         // The wall holds for the whole listen, so the din goes on.
         bool Hold()
         {
