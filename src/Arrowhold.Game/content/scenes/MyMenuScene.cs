@@ -74,6 +74,7 @@ public static class MyMenuScene
     private static void Mount(HomeLayout layout)
     {
         Arrowhold.Game.Content.Services.HomeServicesMount.Mount(layout);
+        Rewards.RewardHomeMount.Mount(layout);
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>
