@@ -17,6 +17,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly RenderTexture2D large;
     private readonly RenderTexture2D screen;
     private readonly GpuTextures textures = new();
+    private readonly GpuShaders shaders = new();
     private readonly List<GlyphQuad> outlineGlyphs = [];
     private readonly List<GlyphQuad> fillGlyphs = [];
     private readonly List<(int Outlines, int OutlineCount, int Fills, int FillCount)> texts = [];
@@ -119,7 +120,10 @@ internal sealed class WindowRenderer : IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Quad:
-                    if (c.Texture is not null)
+                    if (c.Texture is null)
+                        break;
+                    if (c.Material is not { } material
+                        || !shaders.TryDraw(material, textures.Get(c.Texture), c.Source, c.P0, c.P1, c.P2, c.P3, Premultiplied(c.Color), c.WorldToScreen, Supersampling))
                         Quad(textures.Get(c.Texture), c.Source, c.P0, c.P1, c.P2, c.P3, Premultiplied(c.Color));
                     break;
                 case DrawKind.Rect:
@@ -239,6 +243,7 @@ internal sealed class WindowRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        shaders.Dispose();
         Raylib.UnloadRenderTexture(large);
         Raylib.UnloadRenderTexture(screen);
     }

@@ -77,6 +77,17 @@ public sealed class Camera : Behaviour
 
     public Vector2 WorldToScreen(Vector3 world) => WorldToScreen(new Vector2(world.X, world.Y));
 
+    /// <summary><see cref="WorldToScreen(Vector2)"/> as (sx, sy, ox, oy): screen = world × (sx, sy) + (ox, oy).</summary>
+    public Vector4 WorldToScreenMapping
+    {
+        get
+        {
+            var c = Center;
+            float ppu = PixelsPerUnit;
+            return new Vector4(ppu, -ppu, VirtualScreen.Width / 2f - c.X * ppu, VirtualScreen.Height / 2f + c.Y * ppu);
+        }
+    }
+
     /// <summary>A virtual-screen position (the mouse's, say) as a world position.</summary>
     public Vector2 ScreenToWorld(Vector2 screen)
     {

@@ -37,6 +37,15 @@ public struct DrawCommand
     public float FontSize;
     public TextScript Script;
     public TextAlignment Align;
+
+    /// <summary>A quad's material, or none for the plain picture.</summary>
+    public Material? Material;
+
+    /// <summary>
+    /// For a quad with a material: (sx, sy, ox, oy), where a world point w lies on the virtual
+    /// screen at w × (sx, sy) + (ox, oy) — the camera the quad was drawn through.
+    /// </summary>
+    public Vector4 WorldToScreen;
 }
 
 /// <summary>How the lines of a text sit within the width of its longest line.</summary>
@@ -91,6 +100,15 @@ public sealed class DrawList
         c.P2 = bottomRight;
         c.P3 = bottomLeft;
         c.Color = tint;
+    }
+
+    /// <summary>A quad drawn with <paramref name="material"/>'s shader, which may work in world space through <paramref name="worldToScreen"/>.</summary>
+    public void Quad(Texture texture, RectF source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color tint, Material? material, Vector4 worldToScreen)
+    {
+        Quad(texture, source, topLeft, topRight, bottomRight, bottomLeft, tint);
+        ref var c = ref items[Count - 1];
+        c.Material = material;
+        c.WorldToScreen = worldToScreen;
     }
 
     /// <summary>An upright textured rectangle.</summary>

@@ -16,6 +16,9 @@ public abstract class Renderer : Behaviour
 
     public int SortingOrder { get; set; }
 
+    /// <summary>The shader and its values the renderer draws with; none draws plainly.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>False hides the renderer without disabling it.</summary>
     public bool Visible { get; set; } = true;
 

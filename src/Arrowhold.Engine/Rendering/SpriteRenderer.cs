@@ -64,6 +64,13 @@ public sealed class SpriteRenderer : Renderer
         if (Sprite is null)
             return;
         var (tl, tr, br, bl) = WorldCorners;
+        if (Material is { } material)
+        {
+            list.Quad(Sprite.Texture, Sprite.Source,
+                camera.WorldToScreen(tl), camera.WorldToScreen(tr), camera.WorldToScreen(br), camera.WorldToScreen(bl), Color,
+                material, camera.WorldToScreenMapping);
+            return;
+        }
         list.Quad(Sprite.Texture, Sprite.Source,
             camera.WorldToScreen(tl), camera.WorldToScreen(tr), camera.WorldToScreen(br), camera.WorldToScreen(bl), Color);
     }

@@ -1,143 +1,252 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Arrowhold.Engine.Diagnostics;
 
 namespace Arrowhold.Engine.Storage;
 
 /// <summary>
-/// A small hand-editable JSON file of named text settings. Asking for a setting that is not in the file
-/// writes its default into it, so a player finds every setting there and can change it. A damaged file is
-/// set aside as "&lt;file&gt;.damaged-&lt;time&gt;" and the defaults are used.
+/// A small hand-editable JSON file of typed settings: <typeparamref name="T"/> is a record whose
+/// properties carry their defaults, written under camel-case keys. The file is read once; a setting the
+/// file lacks takes its default and is written back so the player finds every setting there. Keys the
+/// record does not know are kept in the file untouched. A file that cannot be used (not JSON, a key
+/// twice, a value of the wrong kind, a value the check refuses, far too big) is set aside as
+/// "&lt;file&gt;.damaged-&lt;time&gt;", the defaults are used and <see cref="Problem"/> says why. A file
+/// that cannot even be opened is left where it is, and nothing is written over it this run.
 /// </summary>
-public sealed class SettingsFile
+public sealed class SettingsFile<T>
+    where T : class, new()
 {
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+    /// <summary>Settings files are a few hundred bytes; anything past this is not one.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        AllowDuplicateProperties = false,
+        RespectNullableAnnotations = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
 
     private readonly object gate = new();
-    private bool fileUnreadable;
-    private readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly Func<T, string?>? check;
+    private JsonObject unknown = [];
+    private bool writable = true;
 
-    public SettingsFile(string filePath)
+    /// <param name="filePath">The settings file; it need not exist yet.</param>
+    /// <param name="check">Names the setting whose value is unusable (e.g. an empty password), or gives null.</param>
+    public SettingsFile(string filePath, Func<T, string?>? check = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
-        ReadFile();
+        this.check = check;
+        Values = Read();
     }
 
     public string FilePath { get; }
 
-    /// <summary>The stored text of the setting; when it is missing, <paramref name="defaultValue"/> is stored and returned.</summary>
-    public string Get(string key, string defaultValue)
+    /// <summary>The settings in use this run.</summary>
+    public T Values { get; private set; }
+
+    /// <summary>Why the file's own values are not in use, or null when they are (or there was no file).</summary>
+    public SettingsProblem? Problem { get; private set; }
+
+    /// <summary>Keys of the file this version does not know; they stay in the file.</summary>
+    public IReadOnlyCollection<string> UnknownKeys => unknown.Select(p => p.Key).ToList();
+
+    /// <summary>Uses <paramref name="values"/> from now on and writes them, keeping the keys this version does not know.</summary>
+    public void Change(T values)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(defaultValue);
+        ArgumentNullException.ThrowIfNull(values);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var value))
-            {
-                return value;
-            }
-
-            values[key] = defaultValue;
-            WriteLocked();
-            return defaultValue;
+            Values = values;
+            Write();
         }
     }
 
-    public void Set(string key, string value)
+    /// <summary>The file's text for <paramref name="values"/>: every setting, then the unknown keys as they were.</summary>
+    public static string Render(T values, JsonObject? unknownKeys = null)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
-        lock (gate)
-        {
-            values[key] = value;
-            WriteLocked();
-        }
+        var document = JsonSerializer.SerializeToNode(values, Options)!.AsObject();
+        foreach (var (key, node) in unknownKeys ?? [])
+            document[key] = node?.DeepClone();
+        return document.ToJsonString(Options) + "\n";
     }
 
-    public bool Contains(string key)
+    private T Read()
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            return values.ContainsKey(key);
-        }
-    }
-
-    private void ReadFile()
-    {
+        if (Directory.Exists(FilePath))
+            return Unopenable("it is a folder, not a file");
         if (!File.Exists(FilePath))
         {
-            return;
+            var defaults = new T();
+            Write(defaults);
+            return defaults;
         }
 
-        JsonNode? root;
+        byte[] bytes;
         try
         {
-            root = JsonNode.Parse(File.ReadAllBytes(FilePath), documentOptions: new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
+            var length = new FileInfo(FilePath).Length;
+            if (length > MaxBytes)
+                return Unusable(SettingsProblemKind.TooLarge, $"{length} bytes, more than the {MaxBytes} a settings file may have", key: null);
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (JsonException exception)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(exception.Message);
-            return;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Never write over a file that may be fine but could not be read just now.
-            fileUnreadable = true;
-            Log.Error($"Settings file '{FilePath}' could not be read ({exception.Message}); using default settings and changes are not saved this run.");
-            return;
+            return Unopenable(e.Message);
         }
 
-        if (root is not JsonObject settings)
+        JsonObject root;
+        try
         {
-            SetAside("the file holds no object of named settings");
-            return;
+            using var document = JsonDocument.Parse(bytes, DocumentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return Unusable(SettingsProblemKind.NotAnObject, $"it holds a {document.RootElement.ValueKind.ToString().ToLowerInvariant()} instead of named settings", key: null);
+            root = JsonObject.Create(document.RootElement.Clone())!;
+        }
+        catch (JsonException e)
+        {
+            var duplicate = e.Message.Contains("Duplicate", StringComparison.OrdinalIgnoreCase);
+            return Unusable(duplicate ? SettingsProblemKind.DuplicateKey : SettingsProblemKind.NotJson, e.Message, key: KeyOf(e));
         }
 
-        foreach (var (key, node) in settings)
+        T values;
+        try
         {
-            // A number or true/false typed without quotes is still what the player meant.
-            values[key] = node switch
+            values = root.Deserialize<T>(Options) ?? new T();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            var kind = e.Message.Contains("Duplicate", StringComparison.OrdinalIgnoreCase)
+                ? SettingsProblemKind.DuplicateKey
+                : SettingsProblemKind.WrongType;
+            return Unusable(kind, e.Message, KeyOf(e as JsonException));
+        }
+        if (check?.Invoke(values) is { } badKey)
+            return Unusable(SettingsProblemKind.BadValue, $"the value of \"{badKey}\" cannot be used", badKey);
+
+        var known = KnownKeys();
+        foreach (var (key, node) in root)
+        {
+            if (!known.Contains(key))
             {
-                null => string.Empty,
-                JsonValue value when value.TryGetValue(out string? text) => text,
-                _ => node.ToJsonString(),
-            };
+                unknown[key] = node?.DeepClone();
+                Log.Info($"Settings file '{FilePath}': the setting \"{key}\" is not one this version knows; it is kept in the file and not used.");
+            }
+        }
+
+        // Settings the file lacks (it is older, or hand-made) are written in with their defaults.
+        if (known.Any(k => !root.Any(p => string.Equals(p.Key, k, StringComparison.OrdinalIgnoreCase))))
+            Write(values);
+        return values;
+    }
+
+    private T Unusable(SettingsProblemKind kind, string detail, string? key)
+    {
+        string? keptAs = null;
+        try
+        {
+            keptAs = DamagedFile.SetAside(FilePath);
+            Log.Error($"Settings file '{FilePath}' cannot be used ({detail}); kept it as '{keptAs}' and using the default settings.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            writable = false;
+            Log.Error($"Settings file '{FilePath}' cannot be used ({detail}) and could not be set aside ({e.Message}); using the default settings and leaving the file as it is.");
+        }
+        Problem = new SettingsProblem(kind, FilePath, detail, key, keptAs);
+        var defaults = new T();
+        Write(defaults);
+        return defaults;
+    }
+
+    private T Unopenable(string detail)
+    {
+        // Never write over a file that may be fine but could not be read just now.
+        writable = false;
+        Log.Error($"Settings file '{FilePath}' could not be read ({detail}); using the default settings and not writing the file this run.");
+        Problem = new SettingsProblem(SettingsProblemKind.CannotOpen, FilePath, detail, null, null);
+        return new T();
+    }
+
+    private void Write() => Write(Values);
+
+    private void Write(T values)
+    {
+        if (!writable)
+            return;
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, Render(values, unknown));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings file '{FilePath}' could not be written ({e.Message}); the settings hold until the game closes.");
         }
     }
 
-    private void SetAside(string reason)
-    {
-        try
-        {
-            var kept = DamagedFile.SetAside(FilePath);
-            Log.Warning($"Settings file '{FilePath}' is damaged ({reason}); kept it as '{kept}' and using default settings.");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings file '{FilePath}' is damaged ({reason}) and could not be set aside ({exception.Message}); using default settings.");
-        }
-    }
+    private static HashSet<string> KnownKeys() =>
+        JsonSerializer.SerializeToNode(new T(), Options)!.AsObject().Select(p => p.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
 
-    private void WriteLocked()
+    // "$.savePassword" → "savePassword"; null when the failure is not about one setting.
+    private static string? KeyOf(JsonException? e)
     {
-        if (fileUnreadable)
+        // The reader names a duplicate only in its message: "Duplicate property 'savePassword' encountered …".
+        if (e is not null && e.Message.StartsWith("Duplicate property '", StringComparison.Ordinal))
         {
-            return;
+            var start = "Duplicate property '".Length;
+            var close = e.Message.IndexOf('\'', start);
+            if (close > start)
+                return e.Message[start..close];
         }
-
-        try
-        {
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, WriteOptions));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings file '{FilePath}' could not be written ({exception.Message}); the setting holds until the game closes.");
-        }
+        var path = e?.Path;
+        if (string.IsNullOrEmpty(path) || path == "$")
+            return null;
+        var key = path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
+        if (key.StartsWith("['", StringComparison.Ordinal) && key.EndsWith("']", StringComparison.Ordinal))
+            key = key[2..^2];
+        var end = key.IndexOfAny(['.', '[']);
+        return end > 0 ? key[..end] : key;
     }
 }
+
+/// <summary>What was wrong with a settings file.</summary>
+public enum SettingsProblemKind
+{
+    /// <summary>The file is not JSON.</summary>
+    NotJson,
+
+    /// <summary>A setting appears twice, so it is unclear which one is meant.</summary>
+    DuplicateKey,
+
+    /// <summary>A setting holds the wrong kind of value (text for a number, a number for text, null …).</summary>
+    WrongType,
+
+    /// <summary>A setting's value is of the right kind but cannot be used (an empty password …).</summary>
+    BadValue,
+
+    /// <summary>The file is far larger than any settings file.</summary>
+    TooLarge,
+
+    /// <summary>The file holds a list, a number or text instead of named settings.</summary>
+    NotAnObject,
+
+    /// <summary>The file could not be opened (a folder in its place, no permission, a disk error).</summary>
+    CannotOpen,
+}
+
+/// <summary>Why a settings file's values are not in use: what, where, which setting, and where the file was kept.</summary>
+public sealed record SettingsProblem(SettingsProblemKind Kind, string FilePath, string Detail, string? Key, string? KeptAs);

@@ -33,6 +33,7 @@ public static class GameApp
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Arrowhold {Application.Version} starting; data in {dataDir}");
         PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName)));
+        GameSettings.Load(dataDir);
 
         Localization.Load(LocalizationTable.Load(TermsPath));
         Localization.LanguageChanged -= MatchFontToLanguage;

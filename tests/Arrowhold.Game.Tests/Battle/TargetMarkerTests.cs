@@ -1,6 +1,8 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Content.BattleUI;
 using Arrowhold.Game.Tests.Enemies;
 
 namespace Arrowhold.Game.Tests.Battle;
@@ -49,5 +51,30 @@ public sealed class TargetMarkerTests
 
         Assert.True(marker.IsGone);
         Assert.Null(manager.gobSpawndTargetBase);
+    }
+
+    [Fact]
+    public void The_battle_marker_lands_with_a_pop_and_keeps_one_size_on_a_big_or_mirrored_enemy()
+    {
+        manager.prefTargetBase = TargetMarkers.Template;
+        var small = EnemyScene.NewEnemy();
+        var big = EnemyScene.NewEnemy();
+        big.Transform.Position = new Vector3(5f, 0f, 0f);
+        big.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1f);
+        big.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+
+        manager.ChooseTarget(small, new Vector2(0.1f, 0.5f));
+        var marker = manager.gobSpawndTargetBase!.GetComponent<TargetMarker>()!;
+        Engine.Engine.RunFor(1f);
+        float settled = marker.Transform.LossyScale.X;
+
+        manager.ChooseTarget(big, new Vector2(5.1f, 0.8f));
+        Engine.Engine.Run(1);
+        Assert.True(marker.Age < 0.1f, "a marker moved to another enemy lands again");
+        Assert.True(MathF.Abs(marker.Transform.LossyScale.X) > settled * 1.3f, "it pops in bigger");
+
+        Engine.Engine.RunFor(1f);
+        Assert.Equal(MathF.Abs(settled), MathF.Abs(marker.Transform.LossyScale.X), 0.25f * MathF.Abs(settled));
+        Assert.Equal(MathF.Abs(marker.Transform.LossyScale.X), MathF.Abs(marker.Transform.LossyScale.Y), 3);
     }
 }

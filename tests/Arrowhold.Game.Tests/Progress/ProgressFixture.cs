@@ -51,6 +51,7 @@ public class ProgressFixture : IDisposable
         Engine.Engine.Reset(forgetContent: true);
         ProgressLinks.Clear();
         Application.PersistentDataPath = DataFolder;
+        GameSettings.Load(DataFolder);
         // The battle scenes a stage advance loads; empty here.
         for (int n = 1; n <= ZRDataManager.BackSceneCount; n++)
             SceneManager.Register("Lv" + n, () => { });
@@ -109,6 +110,7 @@ public class ProgressFixture : IDisposable
         Engine.Engine.Reset(forgetContent: true);
         ProgressLinks.Clear();
         PlayerPrefs.UseInMemory();
+        GameSettings.UseInMemory();
         ZRInitController.DeviceLanguageSource = DeviceLanguage.Detect;
         GC.SuppressFinalize(this);
         try

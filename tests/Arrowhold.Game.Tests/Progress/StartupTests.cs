@@ -23,7 +23,7 @@ public sealed class StartupTests : ProgressFixture
         Assert.Equal(1, controller.saveInfo.InfinityLevelPass);
         Assert.Null(ZRInitController.PendingNotice);
         Assert.False(File.Exists(ProgressSaveFile.FilePath)); // nothing to save until something changes
-        Assert.Contains("\"574608##\"", File.ReadAllText(ProgressSaveFile.SettingsPath)); // the password is a setting
+        Assert.Contains("\"574608##\"", File.ReadAllText(GameSettings.FilePath!)); // the password is a setting
     }
 
     [Fact]

@@ -45,6 +45,23 @@ public sealed class BootTests : WholeGameTest
         Assert.True(File.Exists(Path.Combine(DataDir, GameApp.LogFileName)));
     }
 
+    [Fact]
+    public void The_splash_says_loading_in_the_language_the_start_up_chose()
+    {
+        Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        GameApp.Boot(DataDir, "Japanese", seed: 1);
+        Arrowhold.Engine.Localization.Localization.SetLanguage("English");
+        SceneManager.LoadScene(GameApp.FirstScene);
+        Arrowhold.Engine.Engine.RunFor(2.5f);
+
+        var caption = Arrowhold.Engine.EngineObject.FindObjectsOfType<Arrowhold.Engine.UI.UIText>()
+            .Single(t => t.GameObject.Name == "Caption" && t.Transform.Parent?.GameObject.Name == "Loading");
+        Assert.True(caption.IsActiveAndEnabled);
+        Assert.Equal("Japanese", Arrowhold.Engine.Localization.Localization.CurrentLanguage);
+        Assert.Equal(Arrowhold.Engine.Localization.Localization.GetTerm("ui_loading"), caption.Text);
+        Assert.NotEqual("Loading…", caption.Text);
+    }
+
     [Theory]
     [InlineData(0f, "0%")]
     [InlineData(0.405f, "45%")]

@@ -15,6 +15,7 @@ public abstract class WholeGameTest : IDisposable
     {
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
         PlayerPrefs.UseInMemory();
+        GameSettings.UseInMemory();
         ZRInitController.LanguageOverride = null;
         GC.SuppressFinalize(this);
         try

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.Decor;
 
 namespace Arrowhold.Game.Content.Backdrops;
 
@@ -42,6 +43,7 @@ internal static class BackdropBuilder
             BuildClouds(root.Transform, art, variant, random);
             BuildStrips(root.Transform, art, variant, random);
             BuildProps(root.Transform, art, info);
+            BuildFoliage(root.Transform, art, info);
             var soil = ground.AddComponent<GroundRenderer>();
             soil.SortingOrder = BackdropSorting.Ground;
             soil.Lay(info.Ground, art.Ground, BackdropLayout.Units(BackdropLayout.TileGroundLine), info.View.Min.Y - 2f);
@@ -92,6 +94,7 @@ internal static class BackdropBuilder
         var clouds = new GameObject("Clouds", parent);
         int count = 3 + random.Next(2);
         float wind = random.Next(2) == 0 ? -1f : 1f;
+        BuildWeather(variant.Theme, wind);
         float from = -CloudMargin, to = BackdropLayout.ScreenWidth + CloudMargin;
         float share = (to - from) / count;
         int first = random.Next(art.Clouds.Count);
@@ -148,6 +151,7 @@ internal static class BackdropBuilder
     private static void BuildProps(Transform parent, ThemeArt art, BackdropInfo info)
     {
         var props = new GameObject("Props", parent);
+        var bending = Plants(info.Variant.Theme).Where(f => f.Kind == FoliageKind.Prop).ToList();
         var widths = art.Props.Select(p => p.WorldSize.X * BackdropLayout.PixelsPerUnit).ToArray();
         int i = 0;
         foreach (var place in PropLayout.Place(info.Variant.PropSeed, widths))
@@ -158,7 +162,80 @@ internal static class BackdropBuilder
             float y = info.Ground.LowestBetween(x - foot, x + foot) - BackdropLayout.Units(BackdropLayout.PropSink);
             var prop = Picture(props.Transform, $"Prop{i++}", sprite, BackdropSorting.Props, info.WorldTint);
             prop.Transform.Position = new Vector3(x, y, 0f);
+            if (bending.FirstOrDefault(f => f.ArtPath == art.PropPaths[place.Prop]) is { } plant)
+                Wave(prop, plant, sprite);
         }
+    }
+
+    /// <summary>The theme's trees and bushes behind the props, its grass and flowers along the edge of the ground.</summary>
+    private static void BuildFoliage(Transform parent, ThemeArt art, BackdropInfo info)
+    {
+        var plants = new GameObject("Foliage", parent);
+        int i = 0;
+        foreach (var place in FoliageLayout.Place(info.Variant.PropSeed, Plants(info.Variant.Theme)))
+        {
+            if (!art.Foliage.TryGetValue(place.Spec.ArtPath, out var sprite))
+                continue;
+            float x = BackdropLayout.WorldX(place.X);
+            float foot = sprite.WorldSize.X * place.Scale * 0.3f;
+            float sink = place.Spec.Kind is FoliageKind.Grass or FoliageKind.Flowers ? UndergrowthSink : BackdropLayout.PropSink;
+            float y = info.Ground.LowestBetween(x - foot, x + foot) - BackdropLayout.Units(sink);
+            int order = place.Spec.Kind is FoliageKind.Tree or FoliageKind.Bush ? BackdropSorting.Foliage : BackdropSorting.Undergrowth;
+            var plant = Picture(plants.Transform, $"{place.Spec.Kind}{i++}", sprite, order, info.WorldTint);
+            plant.Transform.Position = new Vector3(x, y, 0f);
+            plant.Transform.LocalScale = new Vector3(place.Scale, place.Scale, 1f);
+            plant.GetComponent<SpriteRenderer>()!.FlipX = place.Mirrored;
+            Wave(plant, place.Spec, sprite);
+        }
+    }
+
+    /// <summary>Grass and flowers are set this far into the ground (screen px), so their foot hides in its edge.</summary>
+    private const float UndergrowthSink = 10f;
+
+    private static IReadOnlyList<FoliageSpec> Plants(string theme)
+    {
+        try
+        {
+            return SceneryCatalogue.Shipped.FoliageOf(theme);
+        }
+        catch (BackdropDataException e)
+        {
+            Log.Error($"the scenery's plants cannot be read, so the backdrop has only its props: {e.Message}");
+            return [];
+        }
+    }
+
+    /// <summary>Lets a plant bend in the wind: its own material of the foliage shader, fed by a waver.</summary>
+    private static void Wave(GameObject plant, FoliageSpec spec, Sprite sprite)
+    {
+        if (FoliageShader.NewMaterial() is not { } material)
+            return;
+        plant.GetComponent<SpriteRenderer>()!.Material = material;
+        var waver = plant.AddComponent<FoliageWaver>();
+        waver.coordinateApplication = spec.Zone;
+        waver.shakeBending = spec.Bending;
+        waver.shakeSpeed = spec.Speed;
+        // The wobble turns about a point a little to the side the plant leans to.
+        waver.rotationPivot = new Vector2(sprite.WorldSize.X * 0.15f, 0f);
+    }
+
+    /// <summary>
+    /// The theme's wind, blowing the way the clouds drift. The scene's weather hands it to the one
+    /// that lives on from an earlier scene, if there is one.
+    /// </summary>
+    private static void BuildWeather(string theme, float direction)
+    {
+        WindSpec wind;
+        try
+        {
+            wind = SceneryCatalogue.Shipped.WindOf(theme);
+        }
+        catch (BackdropDataException e)
+        {
+            Log.Error($"the scenery's wind cannot be read, so the plants only shake: {e.Message}");
+            wind = WindSpec.Still(theme);
+        }
+        Weather.Build(wind, direction);
     }
 
     private static GameObject Picture(Transform parent, string name, Sprite sprite, int order, Color tint)

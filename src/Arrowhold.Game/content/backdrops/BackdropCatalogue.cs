@@ -147,7 +147,7 @@ public sealed class BackdropCatalogue
         return 0;
     }
 
-    private static IEnumerable<(long Line, string[] Cells)> Records(string path, string[] columns)
+    internal static IEnumerable<(long Line, string[] Cells)> Records(string path, string[] columns)
     {
         List<TableFile.Record> records;
         try
@@ -166,7 +166,7 @@ public sealed class BackdropCatalogue
         return records.Select(r => (r.Line, r.Cells));
     }
 
-    private static string Name(string cell, string path, long line, string column)
+    internal static string Name(string cell, string path, long line, string column)
     {
         string name = cell.Trim();
         if (name.Length == 0)
@@ -174,7 +174,7 @@ public sealed class BackdropCatalogue
         return name;
     }
 
-    private static float Number(string cell, string path, long line, string column)
+    internal static float Number(string cell, string path, long line, string column)
     {
         if (!float.TryParse(cell.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
             throw new BackdropDataException($"{path}, line {line}, column {column}: \"{cell}\" is not a number.");

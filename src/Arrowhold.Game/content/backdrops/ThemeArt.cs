@@ -30,7 +30,9 @@ internal sealed class ThemeArt
         Near = Make($"{dir}/near.svg", Sharp, BottomLeft);
         Ground = Make($"{dir}/ground.svg", Sharp, BottomLeft);
         Clouds = [Make($"{dir}/cloud_1.svg", Sharp, Centre), Make($"{dir}/cloud_2.svg", Sharp, Centre)];
-        Props = [.. PropFiles(theme).Select(p => Make(p, Sharp, BottomCentre))];
+        PropPaths = PropFiles(theme);
+        Props = [.. PropPaths.Select(p => Make(p, Sharp, BottomCentre))];
+        Foliage = FoliageFiles(theme).ToDictionary(p => p, p => Make(p, Sharp, BottomCentre), StringComparer.Ordinal);
         Fortress = [.. FortressPieces.Select(p => Make(p, Sharp, BottomLeft))];
     }
 
@@ -45,6 +47,12 @@ internal sealed class ThemeArt
 
     /// <summary>The theme's props, by file name; their foot is their pivot.</summary>
     public IReadOnlyList<Sprite> Props { get; }
+
+    /// <summary>The files of <see cref="Props"/>, in the same order.</summary>
+    public IReadOnlyList<string> PropPaths { get; }
+
+    /// <summary>The theme's plants that grow apart from the props, by path; their foot is their pivot.</summary>
+    public IReadOnlyDictionary<string, Sprite> Foliage { get; }
 
     /// <summary>The fortress's foundation, five wall sections and battlement, bottom to top.</summary>
     public IReadOnlyList<Sprite> Fortress { get; }
@@ -64,6 +72,7 @@ internal sealed class ThemeArt
             ($"{dir}/cloud_1.svg", Sharp), ($"{dir}/cloud_2.svg", Sharp),
         };
         jobs.AddRange(PropFiles(theme).Select(p => (p, Sharp)));
+        jobs.AddRange(FoliageFiles(theme).Select(p => (p, Sharp)));
         jobs.AddRange(FortressPieces.Select(p => (p, Sharp)));
         int done = 0;
         Parallel.ForEach(jobs, job =>
@@ -83,6 +92,20 @@ internal sealed class ThemeArt
             .Select(Path.GetFileName)
             .Order(StringComparer.Ordinal)
             .Select(name => $"backdrops/{theme}/{name}")];
+    }
+
+    /// <summary>The pictures of the theme's scattered plants (foliage.csv), relative to the art folder; none when the file cannot be used.</summary>
+    public static IReadOnlyList<string> FoliageFiles(string theme)
+    {
+        try
+        {
+            return [.. SceneryCatalogue.Shipped.FoliageOf(theme).Where(f => f.Kind != FoliageKind.Prop).Select(f => f.ArtPath).Distinct()];
+        }
+        catch (BackdropDataException)
+        {
+            // The builder reports it; without the table the backdrop simply has no extra plants.
+            return [];
+        }
     }
 
     private static Texture Rasterise(string relativePath, int detail)

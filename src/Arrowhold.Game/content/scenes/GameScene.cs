@@ -21,7 +21,7 @@ public static class GameScene
     public static void Build()
     {
         var managers = new GameObject("GameManager");
-        managers.AddComponent<GameManager>();
+        managers.AddComponent<GameManager>().prefTargetBase = BattleUI.TargetMarkers.Template;
         managers.AddComponent<ZRGameManager>();
 
         var spawner = new GameObject("LevelEnemyManager");

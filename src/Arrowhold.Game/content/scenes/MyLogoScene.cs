@@ -33,6 +33,8 @@ public static class MyLogoScene
         loading.AnchorTo(UIAnchor.Bottom, new Vector2(720f, 120f), new Vector2(0f, -170f));
         var caption = SceneStyle.Label(loading.Transform, "Caption", Localization.GetTerm("ui_loading"), 30f, GamePalette.Cream);
         caption.Rect.StretchAlong(UIAnchor.Top, 44f, 0f);
+        // The splash is built before the start-up picks the language: the caption reads its term when it shows.
+        caption.GameObject.AddComponent<LocalizedText>().Term = "ui_loading";
         var bar = UIFactory.CreateBar(loading.Transform, "Bar", GamePalette.WoodDark, GamePalette.Gold, new Vector2(720f, 34f));
         bar.GameObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, 18f);
         var percent = SceneStyle.Label(loading.Transform, "Percent", "0%", 26f, GamePalette.Cream);

@@ -1,0 +1,58 @@
+using Arrowhold.Engine.Storage;
+
+namespace Arrowhold.Game.Progress;
+
+/// <summary>
+/// The settings a player or a tester may edit in the data folder's settings.json. The game reads
+/// the file once at start-up into <see cref="Current"/>; every part reads its settings from there
+/// and nowhere else. To add a setting: add a property with its default and a comment here, and a
+/// line in the README's data section. Its key in the file is the property name in camel case.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>The password the save file is sealed with. A save opens only with the password it was written with.</summary>
+    public string SavePassword { get; init; } = "574608##";
+
+    private static SettingsFile<GameSettings>? file;
+    private static GameSettings inMemory = new();
+
+    /// <summary>The settings of this run (the defaults until <see cref="Load"/> ran).</summary>
+    public static GameSettings Current => file?.Values ?? inMemory;
+
+    /// <summary>Why the file's own settings are not in use this run, or null.</summary>
+    public static SettingsProblem? Problem => file?.Problem;
+
+    /// <summary>Where the settings came from, or null when they live in memory only.</summary>
+    public static string? FilePath => file?.FilePath;
+
+    /// <summary>Reads the data folder's settings file; the start of every run (and of every test run of the game) does it once.</summary>
+    public static void Load(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        file = new SettingsFile<GameSettings>(Path.Combine(dataFolder, FileName), Check);
+    }
+
+    /// <summary>Settings that live in memory only, for tests and tools; no file is read or written.</summary>
+    public static void UseInMemory(GameSettings? settings = null)
+    {
+        file = null;
+        inMemory = settings ?? new GameSettings();
+    }
+
+    /// <summary>Changes settings for the rest of the run and writes them to the file.</summary>
+    public static void Change(Func<GameSettings, GameSettings> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (file is null)
+            inMemory = change(inMemory);
+        else
+            file.Change(change(file.Values));
+    }
+
+    // Values of the right kind that still cannot be used; the file is then treated as unreadable.
+    private static string? Check(GameSettings settings) =>
+        settings.SavePassword.Length == 0 ? "savePassword" : null;
+}
