@@ -67,6 +67,19 @@ public static class ArcherPanelScreen
     }
 
     /// <summary>Every picture of the panel, for the preparation on a worker thread.</summary>
-    public static IEnumerable<(string Path, int Width, int Height)> Pictures() =>
-        StatCardTemplate.Pictures().Append((UpgradeArt.IconPath("lock"), 30, 30)).Append((UpgradeArt.IconPath("stat_fortress"), 46, 46));
+    public static IEnumerable<(string Path, int Width, int Height)> Pictures()
+    {
+        foreach (var picture in StatCardTemplate.Pictures())
+            yield return picture;
+        yield return (UpgradeArt.IconPath("lock"), 30, 30);
+        yield return (UpgradeArt.IconPath("stat_fortress"), (int)ArcherTabTemplate.PortraitBox.X, (int)ArcherTabTemplate.PortraitBox.X);
+        for (int slot = 0; slot < ZRSaveController.iArcherCount; slot++)
+        {
+            foreach (var p in ArcherPortrait.Fit(slot, ArcherTabTemplate.PortraitBox))
+                yield return (p.Path, p.Width, p.Height);
+            if (slot > 0)
+                foreach (var p in ArcherPortrait.Fit(slot, StatCardTemplate.PortraitSize))
+                    yield return (p.Path, p.Width, p.Height);
+        }
+    }
 }

@@ -47,23 +47,38 @@ public sealed class ArcherPortrait : Behaviour
 
     private static string PartPath(ArcherRig rig, string part) => $"{rig.Folder}/{part}.svg";
 
-    /// <summary>Archer <paramref name="slot"/> fitted into <paramref name="box"/> (pixels), centred, feet at the bottom.</summary>
-    public static ArcherPortrait Build(Transform parent, string name, int slot, Vector2 box, bool silhouette)
+    /// <summary>One picture of a portrait: the part's art, its size in pixels and its place in the box (from the top-left).</summary>
+    public readonly record struct Placed(string Path, int Width, int Height, Vector2 Size, Vector2 At, string Part);
+
+    /// <summary>The parts of archer <paramref name="slot"/> fitted into <paramref name="box"/> (pixels), centred, feet at the bottom; the back-most first.</summary>
+    public static List<Placed> Fit(int slot, Vector2 box)
     {
-        var root = UIFactory.CreateRect(parent, name);
-        root.Centre(box);
-        var portrait = root.GameObject.AddComponent<ArcherPortrait>();
         var boxes = Layout(slot);
         float left = boxes.Min(b => b.Left), right = boxes.Max(b => b.Left + b.Width);
         float bottom = boxes.Min(b => b.Bottom), top = boxes.Max(b => b.Bottom + b.Height);
         float scale = MathF.Min(box.X / (right - left), box.Y / (top - bottom));
         float offsetX = (box.X - (right - left) * scale) / 2f, offsetY = box.Y - (top - bottom) * scale;
         var rig = ArcherRig.Of(slot);
+        var placed = new List<Placed>();
         foreach (var b in boxes)
         {
             var size = new Vector2(b.Width, b.Height) * scale;
-            var image = UIFactory.CreateImage(root.Transform, b.Name, UpgradeArt.Sprite(PartPath(rig, b.Name), Math.Max(1, (int)MathF.Ceiling(size.X)), Math.Max(1, (int)MathF.Ceiling(size.Y))), preserveAspect: false);
-            image.Rect.AnchorTo(UIAnchor.TopLeft, size, new Vector2(offsetX + (b.Left - left) * scale, offsetY + (top - (b.Bottom + b.Height)) * scale));
+            var at = new Vector2(offsetX + (b.Left - left) * scale, offsetY + (top - (b.Bottom + b.Height)) * scale);
+            placed.Add(new Placed(PartPath(rig, b.Name), Math.Max(1, (int)MathF.Ceiling(size.X)), Math.Max(1, (int)MathF.Ceiling(size.Y)), size, at, b.Name));
+        }
+        return placed;
+    }
+
+    /// <summary>Archer <paramref name="slot"/> fitted into <paramref name="box"/> (pixels), centred, feet at the bottom.</summary>
+    public static ArcherPortrait Build(Transform parent, string name, int slot, Vector2 box, bool silhouette)
+    {
+        var root = UIFactory.CreateRect(parent, name);
+        root.Centre(box);
+        var portrait = root.GameObject.AddComponent<ArcherPortrait>();
+        foreach (var p in Fit(slot, box))
+        {
+            var image = UIFactory.CreateImage(root.Transform, p.Part, UpgradeArt.Sprite(p.Path, p.Width, p.Height), preserveAspect: false);
+            image.Rect.AnchorTo(UIAnchor.TopLeft, p.Size, p.At);
             image.RaycastTarget = false;
             portrait.parts.Add(image);
         }

@@ -25,6 +25,8 @@ public static class ShopScreen
     /// <summary>Levels of the extra-archer upgrade: every archer slot after the first.</summary>
     public const int ArcherLevels = 6;
 
+    public const float UpgradeCardWidth = 312f, BoostCardWidth = 233f;
+
     private static readonly (string Term, string Info, string Icon, BoostKind Kind, int Seconds)[] Boosts =
     [
         ("battle_boost_double", "shop_boost_double_info", "arrow_double", BoostKind.DoubleArrow, BoostItemUI.DoubleSeconds),
@@ -113,7 +115,7 @@ public static class ShopScreen
         var amount = UpgradeStyle.Label(price.Transform, "Amount", "", 34f, GamePalette.Gold, UIAnchor.Left);
         amount.Rect.AnchorTo(UIAnchor.Center, new Vector2(120f, 44f), new Vector2(22f, 0f));
 
-        var keySize = new Vector2(MathF.Min(200f, width - 40f), 76f);
+        var keySize = BuyKeySize(width);
         var buy = UpgradeStyle.CaptionKey(card.Transform, "Buy", "ui_buy", "green", keySize, 32f);
         buy.Rect.AnchorTo(UIAnchor.Bottom, keySize, new Vector2(0f, -12f));
         var look = card.GameObject.AddComponent<ShopCardLook>();
@@ -126,7 +128,7 @@ public static class ShopScreen
 
     private static void BuildUpgrades(Transform page)
     {
-        const float width = 312f, gap = 14f;
+        const float width = UpgradeCardWidth, gap = 14f;
         var longShot = Card(page, "LongShot", "shop_long_shot", "shop_long_shot", width, 0f);
         longShot.Info.Text = Localization.GetTerm("shop_long_shot_info");
         var item = longShot.Face.GameObject.AddComponent<Upgrade_Longshoot>();
@@ -173,7 +175,7 @@ public static class ShopScreen
 
     private static void BuildBoosts(Transform page)
     {
-        const float width = 233f, gap = 12f;
+        const float width = BoostCardWidth, gap = 12f;
         for (int i = 0; i < Boosts.Length; i++)
         {
             var (term, info, icon, kind, seconds) = Boosts[i];
@@ -229,7 +231,12 @@ public static class ShopScreen
         yield return (UpgradeArt.IconPath("star"), StarSize, StarSize);
         yield return (UpgradeArt.IconPath("star_empty"), StarSize, StarSize);
         yield return (UpgradeArt.IconPath("coin"), 38, 38);
+        yield return (UpgradeArt.IconPath("coin"), 36, 36);
+        foreach (float width in new[] { UpgradeCardWidth, BoostCardWidth })
+            yield return ("ui/button_green.svg", (int)BuyKeySize(width).X, (int)BuyKeySize(width).Y);
     }
+
+    private static Vector2 BuyKeySize(float cardWidth) => new(MathF.Min(200f, cardWidth - 40f), 76f);
 }
 
 /// <summary>The parts of one shop card.</summary>

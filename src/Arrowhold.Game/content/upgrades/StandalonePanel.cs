@@ -39,6 +39,10 @@ public sealed class StandalonePanel
         Root.SetActive(false);
     }
 
+    /// <summary>Every picture of the frame, for the preparation on a worker thread.</summary>
+    public static IEnumerable<(string Path, int Width, int Height)> Pictures() =>
+        [("ui/ribbon.svg", 520, 112), ("ui/button_round.svg", 64, 64), (UpgradeArt.IconPath("close"), 36, 36)];
+
     /// <summary>A hidden panel titled by <paramref name="titleTerm"/>, with its shade, frame and close button.</summary>
     public static StandalonePanel Create(string name, string titleTerm)
     {

@@ -16,7 +16,7 @@ public static class StatCardTemplate
 {
     public const float Width = 752f, Height = 88f;
     public const float UnlockHeight = ArcherPanelScreen.ListHeight - 16f;
-    public const int IconPixels = 56;
+    public const int IconPixels = 54;
     public static readonly Vector2 KeySize = new(164f, 70f);
     public static readonly Vector2 UnlockKeySize = new(260f, 88f);
     public static readonly Vector2 PortraitSize = new(240f, 340f);
@@ -36,7 +36,8 @@ public static class StatCardTemplate
         yield return (UpgradeArt.IconPath("coin"), 34, 34);
         yield return (UpgradeArt.IconPath("gem"), 34, 34);
         yield return (UpgradeArt.IconPath("coin"), 48, 48);
-        yield return (UpgradeArt.IconPath("lock"), 48, 48);
+        yield return (UpgradeArt.IconPath("lock"), 44, 44);
+        yield return (UpgradeArt.IconPath("coin"), 36, 36);
     }
 
     private static GameObject Build()
@@ -66,7 +67,7 @@ public static class StatCardTemplate
         state.Stretch();
         entry.gobParentState = state.GameObject;
 
-        var tile = UpgradeStyle.Tile(state.Transform, "Tile", "star", 68f);
+        var tile = UpgradeStyle.Tile(state.Transform, "Tile", null, 68f);
         tile.Rect.AnchorTo(UIAnchor.Left, new Vector2(68f, 68f), new Vector2(10f, 0f));
         look.icon = tile.Transform.Find("Icon")!.GameObject.GetComponent<UIImage>();
         var number = UpgradeStyle.Label(tile.Transform, "Number", "1", 24f, GamePalette.Cream);

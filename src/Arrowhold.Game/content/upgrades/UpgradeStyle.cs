@@ -15,7 +15,7 @@ public static class UpgradeStyle
     public static readonly Color Gain = Color.FromHex("#3f8f2a");
     public static readonly Color Muted = Color.FromHex("#8a7358");
     public static readonly Color Selected = Color.FromHex("#ffb020");
-    public static readonly Color Silhouette = Color.FromHex("#2b1d14");
+    public static readonly Color Silhouette = Color.FromHex("#150e09");
 
     public const string KeyArt = "ui/button_{0}.svg";
 
@@ -107,15 +107,18 @@ public static class UpgradeStyle
         return key;
     }
 
-    /// <summary>An icon on a dark rounded tile.</summary>
-    public static UIImage Tile(Transform parent, string name, string icon, float size)
+    /// <summary>An icon on a dark rounded tile (its picture set later when <paramref name="icon"/> is null).</summary>
+    public static UIImage Tile(Transform parent, string name, string? icon, float size)
     {
         var tile = UIFactory.CreateImage(parent, name, IconTile);
         tile.CornerRadius = size * 0.22f;
         tile.OutlineColor = GamePalette.Outline;
         tile.OutlineWidth = 3f;
         tile.RaycastTarget = false;
-        var picture = UIFactory.CreateImage(tile.Transform, "Icon", UpgradeArt.Icon(icon, (int)(size * 0.8f)));
+        var picture = icon is null
+            ? UIFactory.CreateImage(tile.Transform, "Icon", Color.White)
+            : UIFactory.CreateImage(tile.Transform, "Icon", UpgradeArt.Icon(icon, (int)(size * 0.8f)));
+        picture.PreserveAspect = true;
         picture.Rect.Stretch(size * 0.1f, size * 0.1f, size * 0.1f, size * 0.1f);
         picture.RaycastTarget = false;
         return tile;
