@@ -13,6 +13,9 @@ public static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>No window can open here (no display); the game said so in one line.</summary>
+    public const int ExitNoDisplay = 2;
+
     /// <summary>Designer and benchmark commands that run headless instead of the game.</summary>
     public const string CommandsUsage = """
 
@@ -62,6 +65,12 @@ public static class Program
         {
             return Run(options);
         }
+        catch (NoDisplayException e)
+        {
+            Log.Debug(e.Message);
+            Console.Error.WriteLine("arrowhold: " + StartupMessages.NoDisplay(e.Reason));
+            return ExitNoDisplay;
+        }
         catch (Exception e)
         {
             Log.Error($"Arrowhold stopped after an unexpected error: {e}");
@@ -75,6 +84,9 @@ public static class Program
         Application.PersistentDataPath = options.DataDir;
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
+        // Before anything is built: without a display the window cannot open.
+        if (!options.Headless)
+            WindowHost.RequireDisplay();
 
         string scene = options.Scene ?? GameApp.FirstScene;
         if (!SceneManager.IsRegistered(scene))

@@ -1,3 +1,4 @@
+using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Rendering;
 using Raylib_cs;
 
@@ -42,6 +43,9 @@ public sealed class WindowHost(string title)
     /// <summary>When set, every frame advances the game by this much, however long it took to draw.</summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>Throws <see cref="NoDisplayException"/> when no window can open here (no display, no X library).</summary>
+    public static void RequireDisplay() => DisplayCheck.Hold().Dispose();
+
     /// <summary>Writes the next finished frame of the virtual screen to <paramref name="path"/> as a PNG.</summary>
     public void RequestScreenshot(string path)
     {
@@ -49,7 +53,10 @@ public sealed class WindowHost(string title)
         screenshots.Enqueue(path);
     }
 
-    /// <summary>Opens the window and runs until the game quits; returns the number of frames run.</summary>
+    /// <summary>
+    /// Opens the window and runs until the game quits; returns the number of frames run. Where no
+    /// window can open it throws <see cref="NoDisplayException"/>.
+    /// </summary>
     public int Run()
     {
         if (MaxFrames is < 0)
@@ -68,15 +75,16 @@ public sealed class WindowHost(string title)
 
     private int RunWindow()
     {
-        if (DisplayCheck.WhyNoDisplay() is { } reason)
-            throw new InvalidOperationException($"cannot open a window: {reason}; run with --headless on a machine without a display");
+        // Held until the window has closed; see DisplayCheck for why.
+        using var display = DisplayCheck.Hold();
         Application.IsHeadless = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLibraryLog.RouteRaylib();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(VirtualScreen.Width, VirtualScreen.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("the window system refused to open a window; run with --headless on a machine without a display");
+            throw new NoDisplayException("the window system refused to open a window");
         }
         WindowRenderer? renderer = null;
         try

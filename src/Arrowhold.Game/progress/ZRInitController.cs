@@ -227,7 +227,7 @@ public sealed class ZRInitController : Behaviour
         }
         if (controller.IsCoinBalanceRestored)
             controller.saveInfo.money = GlobalValue.SavedCoins;
-        Log.Warning("SAVE");
+        Log.Info("SAVE");
         try
         {
             saveStore.Save(strSaveKey, controller.CaptureSaveData());

@@ -1,6 +1,7 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Content.Enemies;
+using Arrowhold.Tests;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -33,7 +34,7 @@ public sealed class EnemyGalleryWindowTests(ITestOutputHelper output) : IDisposa
     [WindowFact]
     public void The_gallery_shows_every_kind_on_its_lanes()
     {
-        Assert.True(WindowFactAttribute.HasDisplay, "ARROWHOLD_REQUIRE_DISPLAY=1 but DISPLAY is unset: start the tests under xvfb-run");
+        WindowFactAttribute.RequireDisplay();
         Engine.Engine.Reset(forgetContent: true);
         string folder = Environment.GetEnvironmentVariable("ARROWHOLD_TEST_OUTPUT") is { Length: > 0 } env
             ? env

@@ -1,0 +1,21 @@
+using System.Globalization;
+using Arrowhold.Engine.Localization;
+using Arrowhold.Game.Progress;
+
+namespace Arrowhold.Game.Shell;
+
+/// <summary>
+/// What the game prints when it cannot start, in the language the player would have seen: the one
+/// chosen on the command line, else the one kept from the last run, else the desktop's.
+/// </summary>
+public static class StartupMessages
+{
+    /// <summary>No window can open here; <paramref name="reason"/> says what is missing.</summary>
+    public static string NoDisplay(string reason) => Format("notice_no_display", reason);
+
+    private static string Format(string term, params object[] args)
+    {
+        ZRInitController.ChooseLanguage();
+        return string.Format(CultureInfo.CurrentCulture, Localization.GetTerm(term), args);
+    }
+}
