@@ -9,8 +9,8 @@ using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Content.Upgrades;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
-using Arrowhold.Game.Tests.Session;
 using Arrowhold.Game.Tests.Shell;
+using Arrowhold.Tests;
 using SkiaSharp;
 using Xunit.Abstractions;
 
