@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Shell;
 
@@ -23,19 +24,29 @@ public static class Program
           wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
           bench [--stages N,N,...] [--seconds S] [--warmup S] [--range]
                                measure the battle logic's speed and allocations at stages 1, 50 and 300
+          rewards --hours H [--stage N] [--rank R --players P] [--seed S]
+                               replay H hours of rewards and print the coins and points of each source
         """;
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         if (args.Length > 0 && args[0] == WaveCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
             return WaveCommand.Run(args[1..], Console.Out);
         }
+        if (args.Length > 0 && args[0] == Arrowhold.Game.Rewards.RewardsCommand.Name)
+        {
+            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            Log.Quiet = true;
+            return Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out);
+        }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            UseArtCache();
             BenchCommand.DefaultBuilder = Arrowhold.Game.Content.Scenes.BenchBattle.Build;
             return BenchCommand.Run(args[1..], Console.Out);
         }
@@ -78,11 +89,19 @@ public static class Program
         }
     }
 
+    /// <summary>Rasterised art is kept between runs under the desktop's cache folder; old entries are tidied away meanwhile.</summary>
+    private static void UseArtCache()
+    {
+        ArtDiskCache.Folder = ArtDiskCache.DefaultFolder(Environment.GetEnvironmentVariable, LaunchOptions.AppFolderName);
+        Task.Run(() => SvgArt.TidyDiskCache(Art.ArtDirectory, TimeSpan.FromDays(7)));
+    }
+
     private static int Run(LaunchOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
         Application.PersistentDataPath = options.DataDir;
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+        UseArtCache();
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
         // Before anything is built: without a display the window cannot open.
         if (!options.Headless)
@@ -94,7 +113,9 @@ public static class Program
             Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
             return ExitUsage;
         }
+        StartupTimeline.Mark("booted");
         SceneManager.LoadScene(scene);
+        StartupTimeline.Mark("first scene built");
 
         if (options.Headless)
             new HeadlessHost().Run(options.Frames);

@@ -28,6 +28,7 @@ public sealed class HeadlessHost
         {
             EngineLoop.Tick(FrameSeconds);
             FramesRun++;
+            StartupTimeline.FrameShown();
         }
         Application.Quit();
         return FramesRun;

@@ -86,6 +86,7 @@ public sealed class WindowHost(string title)
         {
             throw new NoDisplayException("the window system refused to open a window");
         }
+        StartupTimeline.Mark("window open");
         WindowRenderer? renderer = null;
         try
         {
@@ -121,6 +122,9 @@ public sealed class WindowHost(string title)
                 renderer.Present(width, height);
                 Raylib.EndDrawing();
                 FramesRun++;
+                if (FramesRun == 1)
+                    StartupTimeline.Mark("first frame");
+                StartupTimeline.FrameShown();
                 while (screenshots.Count > 0)
                     renderer.SaveScreenshot(screenshots.Dequeue());
             }

@@ -46,6 +46,15 @@ public static class GameApp
         GameLayers.Define();
         EnemyTemplates.RegisterAll();
         GameScenes.Register();
+        SceneManager.SceneLoaded -= MarkHomeShown;
+        SceneManager.SceneLoaded += MarkHomeShown;
+    }
+
+    /// <summary>The start-up timeline ends when the home screen's first picture is up.</summary>
+    private static void MarkHomeShown(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name == MyMenuScene.Name)
+            StartupTimeline.MarkAfterNextFrame("home usable");
     }
 
     /// <summary>Korean text takes the Korean face of the font; every other language the Japanese one.</summary>

@@ -78,6 +78,16 @@ public sealed class ZRTresureOpenOrAd : Behaviour
             buttonClose.OnClick += Close;
     }
 
+    protected override void Update()
+    {
+        if (!ViewManager.IsShown(ViewName) || ViewManager.IsShown(ZRPOPUPOKCancel.ViewName))
+            return;
+        if (Input.GetKeyDown(Key.Escape))
+            Close();
+        else if (Input.GetKeyDown(Key.Enter))
+            OpenClaim();
+    }
+
     protected override void OnDisable()
     {
         if (ZRSaveController.Instance is { } progress)

@@ -87,6 +87,21 @@ public sealed class ZRDailyRewardsInterface : Behaviour
             UpdateUI();
     }
 
+    protected override void Update()
+    {
+        if (!ViewManager.IsShown(ViewName) || ViewManager.IsShown(ZRPOPUPOKCancel.ViewName))
+            return;
+        if (panelReward is { ActiveInHierarchy: true })
+        {
+            if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter))
+                panelReward.SetActive(false);
+        }
+        else if (Input.GetKeyDown(Key.Escape))
+            ViewManager.Hide(ViewName);
+        else if (Input.GetKeyDown(Key.Enter) && dailyRewards is { availableReward: > 0 } calendar && calendar.availableReward <= dailyRewardsUI.Count)
+            dailyRewardsUI[calendar.availableReward - 1].TotalReward();
+    }
+
     protected override void OnEnable()
     {
         isLoadedLeaderBoard = false;

@@ -73,6 +73,16 @@ public sealed class ZRTimeRewardManager : Behaviour
             Instance = null;
     }
 
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.Enter))
+            return;
+        if (panelReward is { ActiveInHierarchy: true })
+            panelReward.SetActive(false);
+        else if (ViewManager.IsShown(MultipleViewName))
+            RewardPanelClose();
+    }
+
     /// <summary>
     /// Grants <paramref name="value"/> of <paramref name="rewardType"/> (rounded, halves to even) and
     /// lists it. Amounts that round to nothing grant and list nothing.
