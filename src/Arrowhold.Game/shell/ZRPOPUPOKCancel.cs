@@ -36,32 +36,6 @@ public sealed class ZRPOPUPOKCancel : Behaviour
             okcancelCancelButton.OnClick += Hide;
     }
 
-    /// <summary>Frame in which the popup last answered a key; the screens under it leave that key alone.</summary>
-    public static int KeysTakenFrame { get; private set; } = -1;
-
-    /// <summary>True while the popup is up (or on its way up).</summary>
-    public static bool IsShown => ViewManager.IsShown(ViewName);
-
-    // Enter answers OK (or closes a popup that has only a close button), Esc closes.
-    protected override void Update()
-    {
-        if (!IsShown)
-            return;
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            KeysTakenFrame = Time.FrameCount;
-            Hide();
-        }
-        else if (Input.GetKeyDown(Key.Enter))
-        {
-            KeysTakenFrame = Time.FrameCount;
-            if (trOKCancel is { GameObject.ActiveSelf: true })
-                actionOK?.Invoke();
-            else
-                Hide();
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (Instance == this)

@@ -1,4 +1,5 @@
 using Arrowhold.Engine;
+using Arrowhold.Engine.UI;
 using Arrowhold.Game.Content.Upgrades;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -72,18 +73,22 @@ public sealed class ArcherPanelKeyboardTests : UpgradeFixture
         Engine.Engine.Run(2);
         Tap(Key.Enter); // Damage of archer 2 is at its cap: the sell popup
         Engine.Engine.RunFor(0.4f);
-        Assert.True(ZRPOPUPOKCancel.IsShown);
-        Tap(Key.Escape); // closes the popup, not the panel
-        Engine.Engine.RunFor(0.4f);
-        Assert.False(ZRPOPUPOKCancel.IsShown);
+        Assert.True(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+
+        // While it is up, its keys are the popup's: the panel neither closes nor buys.
+        Tap(Key.Escape);
+        Tap(Key.Enter);
+        Engine.Engine.RunFor(0.6f);
         Assert.True(ArcherBoard.IsOpen);
         Assert.Equal(2f, Save.earnArcherUpgradePoint.fDamage);
+        Assert.Equal(1, Plays("refused"));
 
-        Tap(Key.Enter);
+        ZRPOPUPOKCancel.Instance!.okcancelOKButton!.Click();
         Engine.Engine.RunFor(0.4f);
-        Tap(Key.Enter); // OK sells
         Assert.Equal(0f, Save.earnArcherUpgradePoint.fDamage);
         Assert.Equal(110, GlobalValue.SavedCoins);
-        Assert.True(ArcherBoard.IsOpen);
+        Assert.False(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+        Tap(Key.Down); // the panel answers again
+        Assert.Equal(1, Panel.GetComponent<ArcherPanelKeys>()!.Selected);
     }
 }

@@ -185,7 +185,7 @@ public sealed class ArcherPanelTests : UpgradeFixture
         Assert.Equal(Term("maximumlevelreached"), NoticeOf(damage.UpButton));
         Engine.Engine.RunFor(0.5f);
         var popup = ZRPOPUPOKCancel.Instance!;
-        Assert.True(ZRPOPUPOKCancel.IsShown);
+        Assert.True(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
         Assert.Contains("90", popup.txContent!.Text);
         Assert.Contains("3", popup.txContent.Text);
         Assert.Equal(12f, Save.archersUpgradedStat[1].fDamage);
@@ -194,7 +194,7 @@ public sealed class ArcherPanelTests : UpgradeFixture
         Engine.Engine.RunFor(0.5f);
         Assert.Equal(95, GlobalValue.SavedCoins);
         Assert.Equal(0f, Save.earnArcherUpgradePoint.fDamage);
-        Assert.False(ZRPOPUPOKCancel.IsShown);
+        Assert.False(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
         var disk = OnDisk();
         Assert.Equal(95, disk.saveInfo!.money);
         Assert.Equal(0f, disk.earnArcherUpgradePoint!.fDamage);
@@ -202,7 +202,7 @@ public sealed class ArcherPanelTests : UpgradeFixture
         // With nothing banked there is nothing to sell: only the notice.
         damage.UpButton();
         Engine.Engine.RunFor(0.5f);
-        Assert.False(ZRPOPUPOKCancel.IsShown);
+        Assert.False(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class ArcherPanelKeys : Behaviour
     public Action? close;
 
     private int selected;
+    private PopupWatch popupWatch;
     private ZRTapSettingArcher? selectedTab;
     private ZRTapContentArcherStat? holding;
     private float holdStart;
@@ -49,7 +50,7 @@ public sealed class ArcherPanelKeys : Behaviour
         if (holding is not null)
             KeepHolding();
 
-        if (ZRPOPUPOKCancel.IsShown || ZRPOPUPOKCancel.KeysTakenFrame == Time.FrameCount)
+        if (popupWatch.KeysBelongToPopup())
             return;
         if (Input.GetKeyDown(Key.Escape))
             close?.Invoke();

@@ -1,6 +1,5 @@
 using Arrowhold.Engine;
 using Arrowhold.Game.Progress;
-using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Content.Upgrades;
 
@@ -14,6 +13,7 @@ public sealed class ShopKeys : Behaviour
     public ShopManager? shop;
     private int selected;
     private int page = -1;
+    private PopupWatch popupWatch;
 
     public int Selected => selected;
 
@@ -30,7 +30,7 @@ public sealed class ShopKeys : Behaviour
         selected = cards.Count == 0 ? 0 : Math.Clamp(selected, 0, cards.Count - 1);
         for (int i = 0; i < cards.Count; i++)
             cards[i].Select(i == selected);
-        if (ZRPOPUPOKCancel.IsShown || ZRPOPUPOKCancel.KeysTakenFrame == Time.FrameCount)
+        if (popupWatch.KeysBelongToPopup())
             return;
         if (Input.GetKeyDown(Key.Up) && shop.ActiveIndex > 0)
             shop.SwichPanel(shop.ActiveIndex - 1);
