@@ -4,6 +4,7 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold;
@@ -98,9 +99,13 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
-        Application.PersistentDataPath = options.DataDir;
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (DataFolderCheck.Explain(options.DataDir, options.Language, GameApp.TermsPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitFailed;
+        }
+        Application.PersistentDataPath = options.DataDir;
         UseArtCache();
         GameApp.Boot(options.DataDir, options.Language, options.Seed);
         // Before anything is built: without a display the window cannot open.

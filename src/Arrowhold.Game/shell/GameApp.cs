@@ -34,6 +34,7 @@ public static class GameApp
         Log.Info($"Arrowhold {Application.Version} starting; data in {dataDir}");
         PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName)));
         GameSettings.Load(dataDir);
+        ZRInitController.ClearNotices();
 
         Localization.Load(LocalizationTable.Load(TermsPath));
         Localization.LanguageChanged -= MatchFontToLanguage;

@@ -16,6 +16,7 @@ public abstract class WholeGameTest : IDisposable
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
         PlayerPrefs.UseInMemory();
         GameSettings.UseInMemory();
+        ZRInitController.ClearNotices();
         ZRInitController.LanguageOverride = null;
         GC.SuppressFinalize(this);
         try
