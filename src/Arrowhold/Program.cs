@@ -128,6 +128,7 @@ public static class Program
         {
             // Sound only in the window; a machine without an audio device plays silently.
             WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
+            Application.UrlOpener = Arrowhold.Game.Platform.DesktopBrowser.Open;
             WindowHost.AfterLoop += AudioSystem.Shutdown;
             new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot }.Run();
         }

@@ -16,6 +16,18 @@ public sealed record GameSettings
     /// <summary>The password the save file is sealed with. A save opens only with the password it was written with.</summary>
     public string SavePassword { get; init; } = "574608##";
 
+    /// <summary>Switches the game services off: nobody signs in, no leaderboard, achievements, adverts or cloud saves.</summary>
+    public bool ServicesOffline { get; init; }
+
+    /// <summary>The folder of the cloud save slots; relative to the data folder, "cloud" by default. Point it at a folder a sync tool shares.</summary>
+    public string CloudFolder { get; init; } = "cloud";
+
+    /// <summary>The game's store page, opened by "rate now" and the home screen's store button.</summary>
+    public string StorePageAddress { get; init; } = "https://arrowhold.itch.io/arrowhold";
+
+    /// <summary>Where the rating dialog's "send feedback" writes to.</summary>
+    public string FeedbackAddress { get; init; } = "feedback@arrowhold.example";
+
     /// <summary>Whether the reward timers take their time from a world-time service instead of the computer's clock.</summary>
     public bool UseWorldClockApi { get; init; }
 

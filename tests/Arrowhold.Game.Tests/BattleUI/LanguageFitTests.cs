@@ -61,8 +61,8 @@ public sealed class BattleArtTests : BattleUIFixture
     [Fact]
     public void The_preparation_list_holds_every_picture_the_screen_shows()
     {
-        // Other screens draw with the same pictures helper; only the battle screen's count here.
-        Game.Content.BattleUI.BattleArt.ForgetRequests();
+        // Reward screens built by earlier tests use the same styles; only this battle's requests count.
+        Game.Content.BattleUI.BattleArt.Forget();
         Fight();
         var missing = Game.Content.BattleUI.BattleArt.Requested.Except(Game.Content.BattleUI.BattleScreen.Pictures).ToList();
         Assert.Empty(missing);

@@ -178,4 +178,33 @@ public sealed class TreasureSlotTests : RewardsFixture
         Assert.Equal(int.MaxValue, GlobalValue.SavedCoins);
         Assert.Equal(ZRTimeRewardManager.MaxBankedPoints, progress.earnArcherUpgradePoint.GetValue(EZRRewardSetupType.Speed));
     }
+
+    [Fact]
+    public void A_paid_skip_is_kept_across_a_restart()
+    {
+        var progress = StartGame();
+        progress.AddCoin(500);
+        var slot = Slot(3);
+        slot.RecvRewardBuyTresure(Box(RewardRate.rowIds.HOUR3));
+        Pass(TimeSpan.FromMinutes(10));
+        var dialog = Dialog();
+        dialog.ShowAndSet(0, slot, false);
+        dialog.OnBtnSkipTimeCoin();
+
+        Restart(Device);
+        Assert.Equal("02:20:00", Slot(3).timedRewards!.GetFormattedTime());
+    }
+
+    [Fact]
+    public void Idle_gold_collected_on_a_clock_far_ahead_waits_at_most_one_filling_of_the_store()
+    {
+        var progress = StartGame();
+        progress.saveInfo.isFirstRun = false;
+        progress.SetTresureTime("TimedRewardsTime_100", RewardClock.Format(Noon.AddYears(30)));
+        var store = Slot(100, gold: true);
+
+        // The store of 1000 coins fills in about 13.7 hours at stage 1.
+        Assert.InRange(store.timedRewards!.lastRewardTime, Noon, Noon.AddHours(14));
+        Assert.Contains(Problems, p => p.Contains("set back"));
+    }
 }

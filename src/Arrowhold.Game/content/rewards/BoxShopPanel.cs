@@ -41,10 +41,10 @@ public static class BoxShopPanel
         var focus = viewport.GameObject.AddComponent<SnapRowFocus>();
         focus.row = scroll;
 
-        var (previous, previousIcon) = BattleHudStyle.RoundButton(left.Transform, "Previous", "play", 64f);
+        var (previous, previousIcon) = RewardPanelStyle.RoundButton(left.Transform, "Previous", "play", 64f);
         previousIcon.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         UIRect.Of(previous.GameObject).AnchorTo(UIAnchor.TopLeft, new Vector2(64f, 64f), new Vector2(8f, 118f));
-        var (next, _) = BattleHudStyle.RoundButton(left.Transform, "Next", "play", 64f);
+        var (next, _) = RewardPanelStyle.RoundButton(left.Transform, "Next", "play", 64f);
         UIRect.Of(next.GameObject).AnchorTo(UIAnchor.TopRight, new Vector2(64f, 64f), new Vector2(-8f, 118f));
 
         var price = Figure(left.Transform, "Price", "coin", new Vector2(20f, 318f), GamePalette.Gold);

@@ -89,7 +89,7 @@ public static class RewardSlotCards
 
         var plus = UIFactory.CreateRect(card.Transform, "Plus");
         plus.Stretch();
-        var (plusButton, _) = BattleHudStyle.RoundButton(plus.Transform, "Button", "plus", 64f);
+        var (plusButton, _) = RewardPanelStyle.RoundButton(plus.Transform, "Button", "plus", 64f);
         UIRect.Of(plusButton.GameObject).AnchorTo(UIAnchor.Center, new Vector2(64f, 64f), new Vector2(0f, -12f));
         var buy = Caption(plus.Transform, "Caption", 18f, GamePalette.Cream, UIAnchor.Bottom, 28f, 6f);
         buy.Text = Localization.GetTerm("box_buy_box");

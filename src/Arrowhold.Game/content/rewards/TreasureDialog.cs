@@ -22,7 +22,7 @@ public static class TreasureDialog
 
         var info = UIFactory.CreateRect(field, "Info");
         info.Stretch(340f, 70f, 30f, 130f);
-        var remain = RewardPanelStyle.Ink(info.Transform, "Remain", "", 52f);
+        var remain = RewardPanelStyle.Ink(info.Transform, "Remain", "", 42f);
         remain.Rect.StretchAlong(UIAnchor.Top, 120f, 0f);
         remain.Wrap = true;
 

@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Services;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -24,6 +25,7 @@ public static class MyLogoScene
         ZRDataManager.Create(BalanceTables.DefaultFolder);
         var init = new GameObject("ZRInitController").AddComponent<ZRInitController>();
         init.gobInitSaveController = ZRSaveControllerTemplate.Create(BalanceTables.DefaultFolder);
+        ServicesObjects.Build();
 
         var canvas = UIFactory.CreateCanvas("Splash");
         SceneStyle.Backdrop(canvas.Transform);

@@ -38,8 +38,14 @@ public sealed class ZRTimeRewardController : Behaviour
     {
         timedRewards = GetComponent<TimedRewards>();
         gobPlusButton?.SetActive(false);
-        if (timedRewards is not null && !isGoldPerMin && Slot is { iTresureOn: 1 } slot && BoxRow(slot.iTresureType) is { } row)
+        if (timedRewards is null)
+            return;
+        // The longest a stored time can lie ahead: a box's own delay; for idle gold, the time the
+        // store takes to fill (a collection "in the future" from a clock set back waits no longer).
+        if (!isGoldPerMin && Slot is { iTresureOn: 1 } slot && BoxRow(slot.iTresureType) is { } row)
             timedRewards.maxTimer = row._Time;
+        else if (isGoldPerMin && ZRSaveController.Instance is { } progress && progress.archers.Count > 0)
+            timedRewards.maxTimer = timedRewards.maxTime + progress.archers[0].iGoldPerDayMax / MathF.Max(progress.GetGoldPerIncreaseValue(), 1e-6f);
     }
 
     protected override void OnEnable()
@@ -323,12 +329,16 @@ public sealed class ZRTimeRewardController : Behaviour
         RefreshLabels();
     }
 
-    /// <summary>Takes <paramref name="seconds"/> off the countdown (a skip); stored with the next tick.</summary>
+    /// <summary>
+    /// Takes <paramref name="seconds"/> off the countdown (a skip) and saves it at once, so a skip
+    /// paid for is never lost to a restart.
+    /// </summary>
     public void SetTimer_TimePlusOrMinus(float seconds)
     {
         if (timedRewards is null)
             return;
         timedRewards.timer -= RewardClock.Span(seconds);
+        timedRewards.SaveTresureTime();
         RegisterOpenBoxNotify();
     }
 

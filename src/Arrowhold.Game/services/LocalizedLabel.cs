@@ -1,0 +1,34 @@
+using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.UI;
+
+namespace Arrowhold.Game.Services;
+
+/// <summary>
+/// A fixed caption of the services' long-lived screens: it shows its term in the current language
+/// and follows a change of language, as those screens outlast the restart a change makes.
+/// </summary>
+public sealed class LocalizedLabel : Behaviour
+{
+    public string term = "";
+    public UIText? label;
+
+    public static LocalizedLabel On(UIText label, string term)
+    {
+        var l = label.GameObject.AddComponent<LocalizedLabel>();
+        l.label = label;
+        l.term = term;
+        l.Refresh();
+        return l;
+    }
+
+    protected override void Awake() => Localization.LanguageChanged += Refresh;
+
+    protected override void OnDestroy() => Localization.LanguageChanged -= Refresh;
+
+    public void Refresh()
+    {
+        if (label is { IsGone: false } && term.Length > 0)
+            label.Text = Localization.GetTerm(term);
+    }
+}
