@@ -70,7 +70,7 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         Assert.Equal([true, true, false, false, false, false, false], archers.archers.Select(a => a.GameObject.ActiveSelf));
         Assert.Equal(damageBefore + 2f, archers.archers[0].Stats.fDamage);
         var boosts = EngineObject.FindObjectOfType<BoostItemUI>()!;
-        Assert.Equal("x1", boosts.PA_remainTxt!.Text);
+        Assert.True(boosts.PA_remainTxt!.Text == "x1", $"poison {GlobalValue.ItemPoison}, shown {boosts.PA_remainTxt.Text}, coins {GlobalValue.SavedCoins}, stage {save.saveInfo.InfinityLevelPass}, active {ArcherManager.Instance!.ability}");
         Assert.True(boosts.PA_Button!.Interactable);
 
         // The first arrow archer 1 looses carries its new damage into the enemy's roll.
