@@ -4,7 +4,7 @@ namespace Arrowhold.Engine.Hosts;
 
 /// <summary>
 /// What the command line asks of a run:
-/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--help]</c>.
+/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--help]</c>.
 /// Options take their value as the next argument or after '='.
 /// </summary>
 public sealed record LaunchOptions
@@ -22,6 +22,7 @@ public sealed record LaunchOptions
           --seed N           seed the random numbers, so a run can be repeated
           --frames N         quit after N frames
           --screenshot FILE  write the last frame to FILE as a PNG (needs the window)
+          --frame-log FILE   write each frame's logic, drawing and present times to FILE (CSV)
           --headless         run without a window, sound or GPU, as fast as possible
           --help             show this help and exit
         """;
@@ -34,6 +35,7 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? FrameLog { get; init; }
     public bool Headless { get; init; }
     public bool Help { get; init; }
 
@@ -89,6 +91,7 @@ public sealed record LaunchOptions
             Seed = values.TryGetValue("--seed", out var seed) ? Integer("--seed", seed!, int.MinValue) : null,
             Frames = values.TryGetValue("--frames", out var frames) ? Integer("--frames", frames!, 1) : null,
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
+            FrameLog = values.GetValueOrDefault("--frame-log") is { } frameLog ? Path.GetFullPath(frameLog) : null,
             Headless = headless,
         };
     }
@@ -101,6 +104,7 @@ public sealed record LaunchOptions
         ["--seed"] = true,
         ["--frames"] = true,
         ["--screenshot"] = true,
+        ["--frame-log"] = true,
         ["--headless"] = false,
     };
 

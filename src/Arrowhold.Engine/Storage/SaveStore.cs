@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -12,7 +13,8 @@ namespace Arrowhold.Engine.Storage;
 /// derived from the caller's password by PBKDF2-SHA256 with a random salt kept in the file's header. Every
 /// save replaces the file atomically. A file that cannot be decrypted or parsed is reported as a
 /// <see cref="SaveStoreException"/>, never read as empty. Keep one store for the run: it remembers the
-/// derived key per salt, so only the first load or save pays for the key derivation.
+/// derived key per salt, so only the first load or save pays for the key derivation, and
+/// <see cref="PrepareKeyAsync"/> has even that paid on a worker thread ahead of time.
 /// </summary>
 public sealed class SaveStore
 {
@@ -23,7 +25,10 @@ public sealed class SaveStore
     private readonly string password;
     private readonly int keyDerivationIterations;
     private readonly JsonSerializerOptions serializerOptions;
-    private readonly Dictionary<(string Salt, int Iterations), byte[]> derivedKeys = [];
+    private readonly ConcurrentDictionary<(string Salt, int Iterations), Lazy<byte[]>> derivedKeys = new();
+    private readonly Lock saltGate = new();
+    private byte[]? freshSalt;
+    private int keyDerivations;
 
     public SaveStore(
         string filePath,
@@ -42,6 +47,38 @@ public sealed class SaveStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>How many keys this store has derived from its password (each costs the rounds).</summary>
+    internal int KeyDerivations => Volatile.Read(ref keyDerivations);
+
+    /// <summary>
+    /// Derives, on a worker thread, the key the next load or save will need, so neither pays for
+    /// it on the caller's thread: the key of the file's own salt when there is a readable file,
+    /// and the key of the salt a new file will be sealed with when there is none (or the next save
+    /// re-seals it). A load or save that comes before the task is done waits for it rather than
+    /// deriving the key a second time. Files are sealed exactly as without it.
+    /// </summary>
+    public Task PrepareKeyAsync()
+    {
+        (byte[] Salt, int Iterations)? ofFile = null;
+        try
+        {
+            if (File.Exists(FilePath))
+                ofFile = SaveFileCipher.ReadHeader(File.ReadAllBytes(FilePath), Describe(FilePath), FilePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SaveStoreException)
+        {
+            // The load will meet the same fault and report it; a new file will need a fresh key.
+        }
+        byte[] fresh = FreshSalt(take: false);
+        return Task.Run(() =>
+        {
+            if (ofFile is { } header)
+                KeyFor(header.Salt, header.Iterations);
+            if (ofFile is not { } kept || kept.Iterations != keyDerivationIterations)
+                KeyFor(fresh, keyDerivationIterations);
+        });
+    }
 
     /// <summary>Where <see cref="CreateBackup"/> keeps its copy: "&lt;file&gt;.bak".</summary>
     public string BackupPath => FilePath + ".bak";
@@ -333,7 +370,7 @@ public sealed class SaveStore
                 }
 
                 // Moving to a new key-derivation count: keep the content, seal it under a fresh salt.
-                return (document, RandomNumberGenerator.GetBytes(SaveFileCipher.SaltSize), keyDerivationIterations);
+                return (document, FreshSalt(take: true), keyDerivationIterations);
             }
             catch (SaveStoreException exception)
             {
@@ -341,7 +378,18 @@ public sealed class SaveStore
             }
         }
 
-        return ([], RandomNumberGenerator.GetBytes(SaveFileCipher.SaltSize), keyDerivationIterations);
+        return ([], FreshSalt(take: true), keyDerivationIterations);
+    }
+
+    /// <summary>The salt the next new seal gets: the one whose key may already be derived, then a new one.</summary>
+    private byte[] FreshSalt(bool take)
+    {
+        lock (saltGate)
+        {
+            var salt = freshSalt ?? RandomNumberGenerator.GetBytes(SaveFileCipher.SaltSize);
+            freshSalt = take ? null : salt;
+            return salt;
+        }
     }
 
     private void SetAside(string reason) => SetAside(FilePath, DamagedFile.DamagedTag, reason);
@@ -423,16 +471,16 @@ public sealed class SaveStore
         }
     }
 
+    // One derivation per salt: a caller that comes while another thread derives it waits for that one.
     private byte[] KeyFor(byte[] salt, int iterations)
     {
         var cacheKey = (System.Convert.ToHexString(salt), iterations);
-        if (!derivedKeys.TryGetValue(cacheKey, out var key))
+        var key = derivedKeys.GetOrAdd(cacheKey, _ => new Lazy<byte[]>(() =>
         {
-            key = SaveFileCipher.DeriveKey(password, salt, iterations);
-            derivedKeys[cacheKey] = key;
-        }
-
-        return key;
+            Interlocked.Increment(ref keyDerivations);
+            return SaveFileCipher.DeriveKey(password, salt, iterations);
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
+        return key.Value;
     }
 
     private static byte[] ReadFile(string path)

@@ -88,7 +88,7 @@ public sealed class AchievementsScreen : Behaviour
             card.name.Color = done ? GamePalette.WoodDark : GamePalette.Ink.WithAlpha(0.7f);
             card.text.Text = Localization.GetTerm(a.TextTerm);
             card.state.Text = done
-                ? FormatTerm("ach_unlocked", at.ToLocalTime().ToString("d", LanguageCulture()))
+                ? FormatTerm("ach_unlocked", Plain(at.ToLocalTime().ToString("d", LanguageCulture())))
                 : ZRSaveController.TermFormat("ach_goal", a.Stage);
             card.state.Color = done ? GamePalette.Go : GamePalette.Stop;
         }
@@ -108,6 +108,9 @@ public sealed class AchievementsScreen : Behaviour
             return CultureInfo.InvariantCulture;
         }
     }
+
+    /// <summary>A date or time as the language writes it, with the narrow and no-break spaces some cultures use made plain (the font has no glyph for them).</summary>
+    internal static string Plain(string formatted) => formatted.Replace('\u202F', ' ').Replace('\u00A0', ' ');
 
     private static string FormatTerm(string term, string value)
     {

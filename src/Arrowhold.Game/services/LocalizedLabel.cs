@@ -22,9 +22,14 @@ public sealed class LocalizedLabel : Behaviour
         return l;
     }
 
-    protected override void Awake() => Localization.LanguageChanged += Refresh;
+    // A label on a hidden panel hears of no change, so it reads its term again whenever it shows.
+    protected override void OnEnable()
+    {
+        Localization.LanguageChanged += Refresh;
+        Refresh();
+    }
 
-    protected override void OnDestroy() => Localization.LanguageChanged -= Refresh;
+    protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
 
     public void Refresh()
     {

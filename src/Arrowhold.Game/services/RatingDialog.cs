@@ -85,7 +85,7 @@ public sealed class RatingDialog : Behaviour
         ViewManager.Show(ViewName);
     }
 
-    /// <summary>The player gave <paramref name="count"/> stars.</summary>
+    /// <summary>The player gave <paramref name="count"/> stars (a second click changes the rating).</summary>
     public void Rate(int count)
     {
         SoundManager.Click();
@@ -114,8 +114,6 @@ public sealed class RatingDialog : Behaviour
             };
         for (int i = 0; i < starImages.Length; i++)
             starImages[i].Sprite = i < count ? starOn : starOff;
-        foreach (var s in stars)
-            s.Interactable = step == Step.Stars;
         postponeButton?.GameObject.SetActive(step is Step.Stars or Step.High);
         refuseButton?.GameObject.SetActive(step is Step.Stars or Step.High);
         rateNowButton?.GameObject.SetActive(step == Step.High);

@@ -126,7 +126,8 @@ public sealed class SavedGamePicker : Behaviour
         var culture = AchievementsScreen.LanguageCulture();
         foreach (var slot in slots)
         {
-            string date = slot.ModifiedUtc == DateTime.MinValue ? "" : slot.ModifiedUtc.ToLocalTime().ToString("d", culture) + " " + slot.ModifiedUtc.ToLocalTime().ToString("t", culture);
+            var local = slot.ModifiedUtc.ToLocalTime();
+            string date = slot.ModifiedUtc == DateTime.MinValue ? "" : AchievementsScreen.Plain(local.ToString("d", culture) + " " + local.ToString("t", culture));
             var (pick, delete) = makeRow(list, slot, date, allowDelete);
             pick.OnClick += () => Pick(slot);
             if (delete is not null)

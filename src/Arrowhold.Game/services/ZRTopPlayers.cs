@@ -1,18 +1,10 @@
 using Arrowhold.Engine;
+using Arrowhold.Game.Decor;
 using Arrowhold.Game.Platform;
 
 namespace Arrowhold.Game.Services;
 
-/// <summary>A label of the home screen's top-players box; the box's floating names are these.</summary>
-public interface ITopPlayerLabel
-{
-    GameObject GameObject { get; }
-
-    /// <summary>Shows a name (the floating labels take a new colour with it).</summary>
-    void SetText(string strUserName);
-}
-
-/// <summary>The home screen's box of the best players: one label per rank from the top.</summary>
+/// <summary>The home screen's box of the best players: one floating name label per rank from the top.</summary>
 public sealed class ZRTopPlayers : Behaviour
 {
     private static ZRTopPlayers? instance;
@@ -21,7 +13,7 @@ public sealed class ZRTopPlayers : Behaviour
     public static ZRTopPlayers? Instance => instance ? instance : null;
 
     /// <summary>One label per rank from the top.</summary>
-    public ITopPlayerLabel[] randomUI = [];
+    public ZRUIRandomMovement[] randomUI = [];
 
     protected override void OnEnable() => instance = this;
 
@@ -37,10 +29,10 @@ public sealed class ZRTopPlayers : Behaviour
             instance = null;
     }
 
-    /// <summary>Shows the profile's name on the label of <paramref name="rank"/> (0 is the top).</summary>
+    /// <summary>Shows the profile's name on the label of <paramref name="rank"/> (0 is the top); the label takes a colour of its own.</summary>
     public void SetTopPlayer(int rank, UserProfile profile)
     {
-        if (rank < 0 || rank >= randomUI.Length)
+        if (rank < 0 || rank >= randomUI.Length || !randomUI[rank])
             return;
         randomUI[rank].GameObject.SetActive(true);
         randomUI[rank].SetText(profile.UserName);

@@ -51,6 +51,24 @@ public static class GameApp
         SceneManager.SceneLoaded += MarkHomeShown;
     }
 
+    /// <summary>
+    /// Starts, on worker threads, what the first screens will ask for: the save key (derived
+    /// from the password, a third of a second of work) and the home screen's sounds and pictures.
+    /// Called once after <see cref="Boot"/> by the program, never by tests and benchmarks.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        ProgressSaveFile.PrepareKeyAsync();
+        Task.Run(() => MyMenuScene.Prepare(new IgnoredProgress()));
+    }
+
+    private sealed class IgnoredProgress : IProgress<float>
+    {
+        public void Report(float value)
+        {
+        }
+    }
+
     /// <summary>The start-up timeline ends when the home screen's first picture is up.</summary>
     private static void MarkHomeShown(Scene scene, LoadSceneMode mode)
     {

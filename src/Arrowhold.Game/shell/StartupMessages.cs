@@ -13,6 +13,15 @@ public static class StartupMessages
     /// <summary>No window can open here; <paramref name="reason"/> says what is missing.</summary>
     public static string NoDisplay(string reason) => Format("notice_no_display", reason);
 
+    /// <summary>The lines printed when the data files are damaged: what happened and what to do, then each problem.</summary>
+    public static IEnumerable<string> DamagedData(IReadOnlyList<string> problems)
+    {
+        ZRInitController.ChooseLanguage();
+        yield return Localization.GetTerm("notice_data_damaged_title") + ". " + Localization.GetTerm("notice_data_damaged_help");
+        foreach (var problem in problems)
+            yield return "  " + problem;
+    }
+
     private static string Format(string term, params object[] args)
     {
         ZRInitController.ChooseLanguage();

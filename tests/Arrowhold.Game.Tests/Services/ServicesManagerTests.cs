@@ -115,6 +115,24 @@ public sealed class ServicesManagerTests : ServicesFixture
     }
 
     [Fact]
+    public void The_home_boxs_floating_labels_get_the_top_ten_names_in_order()
+    {
+        StartServices();
+        ZRTopPlayers? box = null;
+        SceneManager.Register("HomeWithBox", () =>
+        {
+            var field = Engine.UI.UIFactory.CreateRect(Engine.UI.UIFactory.CreateCanvas("Home").Transform, "Names");
+            box = Arrowhold.Game.Content.Services.TopPlayersBox.Build(field.Transform, new System.Numerics.Vector2(256f, 266f));
+        });
+        SceneManager.LoadScene("HomeWithBox");
+        Settle();
+        var top = Ask<ScorePage>(done => Platform!.Store.LoadScorePage(ServicesStore.MainBoard, 1, 10, done));
+        var names = Ask<List<UserProfile>>(done => Platform!.Store.LoadProfiles(top.Scores.Select(s => s.UserId).ToList(), done));
+        Assert.Equal(names.Select(n => n.UserName), box!.randomUI.Select(l => l.userName!.Text));
+        Assert.All(box.randomUI, l => Assert.True(l.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void One_notification_per_category_and_other_categories_keep_nothing()
     {
         var manager = StartServices();

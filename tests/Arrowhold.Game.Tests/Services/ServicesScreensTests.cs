@@ -27,6 +27,8 @@ public sealed class ServicesScreensTests : ServicesFixture
         {
             if (text.Text.Length == 0 || !text.IsActiveAndEnabled)
                 continue;
+            if (Fonts.MissingCharacters(text.Text) is { Length: > 0 } missing)
+                problems.Add($"{what} {text.GameObject.Name}: \"{text.Text}\" has characters the font lacks: {missing}");
             if (text.Overflows)
                 problems.Add($"{what} {text.GameObject.Name}: \"{text.Text}\" does not fit");
             else if (text.RenderedFontSize < text.FontSize * 0.6f)

@@ -63,13 +63,14 @@ public sealed partial class Player_Archer
             ARCHER_ABILITY.POSION => WEAPON_EFFECT.POISON,
             _ => WEAPON_EFFECT.NORMAL,
         };
+        // The archer's own multi-shot may add arrows to a shot, never take away those a boost asked for.
         var stats = Stats;
         if (stats.fMultiArrow3Rate > Rand.Range(0, 100))
         {
             numberArrow = ARCHER_FIRE_ARROWS.TRIPLE;
             FloatingLabel.Show(TripleLabel, Color.White, Transform.Position + new Vector3(0f, 0f, -0.2f));
         }
-        else if (stats.fMultiArrow2Rate > Rand.Range(0, 100))
+        else if (stats.fMultiArrow2Rate > Rand.Range(0, 100) && numberArrow == ARCHER_FIRE_ARROWS.ONE)
         {
             numberArrow = ARCHER_FIRE_ARROWS.DOUBLE;
             FloatingLabel.Show(DoubleLabel, Color.White, Transform.Position + new Vector3(0f, 0f, -0.2f));

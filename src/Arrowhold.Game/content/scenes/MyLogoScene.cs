@@ -29,7 +29,7 @@ public static class MyLogoScene
 
         var canvas = UIFactory.CreateCanvas("Splash");
         SceneStyle.Backdrop(canvas.Transform);
-        SceneStyle.Title(canvas.Transform, 150f);
+        SceneStyle.Title(canvas.Transform, SceneStyle.SplashLogoTop, SceneStyle.SplashLogoWidth);
 
         var loading = UIFactory.CreateRect(canvas.Transform, "Loading");
         loading.AnchorTo(UIAnchor.Bottom, new Vector2(720f, 120f), new Vector2(0f, -170f));
@@ -46,6 +46,9 @@ public static class MyLogoScene
 
         var flash = canvas.GameObject.AddComponent<FlashScene>();
         flash.sceneLoad = MyMenuScene.Name;
+        // Long enough for the progress to load (0.1 s) and its controller to finish (0.2 s later);
+        // the home screen's sounds and art are made meanwhile, so the bar is seldom seen for long.
+        flash.delay = 0.4f;
         flash.LoadingObj = loading.GameObject;
         flash.slider = bar;
         flash.progressText = percent;
