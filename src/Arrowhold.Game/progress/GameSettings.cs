@@ -43,6 +43,7 @@ public sealed record GameSettings
     /// <summary>Game-services player ids whose debug coins also bring the save and load controls.</summary>
     public string[] DeveloperAccountIds { get; init; } = [];
 
+
     private static SettingsFile<GameSettings>? file;
     private static GameSettings inMemory = new();
 
