@@ -13,6 +13,8 @@ cd "$(dirname "$0")/.."
 ttc=${NOTO_CJK_TTC:-/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc}
 licence_source=/usr/share/doc/fonts-noto-cjk/copyright
 terms=src/Arrowhold.Game/assets/localization/terms.csv
+# The rivals of the leaderboards are named from these syllables.
+rival_names=src/Arrowhold.Game/assets/data/rival_syllables.csv
 sample=tools/font-sample-text.txt
 out=src/Arrowhold.Game/assets/fonts
 
@@ -44,6 +46,7 @@ if [ -f "$terms" ]; then
 else
   echo "note: $terms is not there yet; only the sample text and the blocks are included" >&2
 fi
+[ -f "$rival_names" ] && cat "$rival_names" >> "$text"
 for extra in "$@"; do
   cat "$extra" >> "$text"
 done

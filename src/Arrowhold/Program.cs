@@ -2,7 +2,10 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold;
@@ -13,28 +16,52 @@ public static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>No window can open here (no display); the game said so in one line.</summary>
+    public const int ExitNoDisplay = 2;
+
     /// <summary>Designer and benchmark commands that run headless instead of the game.</summary>
     public const string CommandsUsage = """
 
         Commands (instead of options):
           wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
-          bench [--stages N,N,...] [--seconds S] [--warmup S] [--range]
-                               measure the battle logic's speed and allocations at stages 1, 50 and 300
+          bench [--stages N,N,...] [--seconds S] [--warmup S] [--range] [--window]
+                               measure the battle logic's speed and allocations at stages 1, 50 and 300,
+                               or with --window the window's frame times against the bare frame
+          rewards --hours H [--stage N] [--rank R --players P] [--seed S]
+                               replay H hours of rewards and print the coins and points of each source
         """;
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         if (args.Length > 0 && args[0] == WaveCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
             Log.Quiet = true;
-            return WaveCommand.Run(args[1..], Console.Out);
+            return DataIsSound(Console.Out) ? WaveCommand.Run(args[1..], Console.Out) : ExitFailed;
+        }
+        if (args.Length > 0 && args[0] == Arrowhold.Game.Rewards.RewardsCommand.Name)
+        {
+            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+            Log.Quiet = true;
+            return DataIsSound(Console.Out) ? Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out) : ExitFailed;
         }
         if (args.Length > 0 && args[0] == BenchCommand.Name)
         {
             Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
-            BenchCommand.DefaultBuilder = Arrowhold.Game.Content.Scenes.BenchBattle.Build;
-            return BenchCommand.Run(args[1..], Console.Out);
+            UseArtCache();
+            BenchCommand.DefaultBuilder = BenchBattle.Build;
+            if (!DataIsSound(Console.Out))
+                return ExitFailed;
+            try
+            {
+                return BenchCommand.Run(args[1..], Console.Out);
+            }
+            catch (NoDisplayException e)
+            {
+                Console.Error.WriteLine("arrowhold: " + StartupMessages.NoDisplay(e.Reason));
+                return ExitNoDisplay;
+            }
         }
 
         // A failure on a worker thread ends the process too; it must leave a readable line behind.
@@ -62,6 +89,12 @@ public static class Program
         {
             return Run(options);
         }
+        catch (NoDisplayException e)
+        {
+            Log.Debug(e.Message);
+            Console.Error.WriteLine("arrowhold: " + StartupMessages.NoDisplay(e.Reason));
+            return ExitNoDisplay;
+        }
         catch (Exception e)
         {
             Log.Error($"Arrowhold stopped after an unexpected error: {e}");
@@ -69,30 +102,127 @@ public static class Program
         }
     }
 
+    /// <summary>Rasterised art is kept between runs under the desktop's cache folder; old entries are tidied away meanwhile.</summary>
+    private static void UseArtCache()
+    {
+        ArtDiskCache.Folder = ArtDiskCache.DefaultFolder(Environment.GetEnvironmentVariable, LaunchOptions.AppFolderName);
+        Task.Run(() => SvgArt.TidyDiskCache(Art.ArtDirectory, TimeSpan.FromDays(7)));
+    }
+
     private static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
-        Application.PersistentDataPath = options.DataDir;
         Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
-        GameApp.Boot(options.DataDir, options.Language, options.Seed);
-
-        string scene = options.Scene ?? GameApp.FirstScene;
-        if (!SceneManager.IsRegistered(scene))
+        if (DataFolderCheck.Explain(options.DataDir, options.Language, GameApp.TermsPath) is { } problem)
         {
-            Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
+            Console.Error.WriteLine(problem);
+            return ExitFailed;
+        }
+        Application.PersistentDataPath = options.DataDir;
+        UseArtCache();
+        // The battle is fought on a stage's backdrop, which only the game's start-up can choose.
+        if (options.Scene == Arrowhold.Game.Progress.ZRDataManager.BattleSceneName)
+        {
+            Console.Error.WriteLine($"arrowhold: the battle scene \"{options.Scene}\" is loaded on top of a stage's backdrop; start a battle with --stage N instead");
             return ExitUsage;
         }
-        SceneManager.LoadScene(scene);
-
+        GameApp.StartStage = options.Stage;
+        string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Headless)
-            new HeadlessHost().Run(options.Frames);
-        else
         {
-            // Sound only in the window; a machine without an audio device plays silently.
-            WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
-            WindowHost.AfterLoop += AudioSystem.Shutdown;
-            new WindowHost("Arrowhold") { MaxFrames = options.Frames, ScreenshotOnQuit = options.Screenshot }.Run();
+            GameApp.Boot(options.DataDir, options.Language, options.Seed);
+            // Before anything is built: the data files must be sound.
+            if (BalanceTables.Problems(BalanceTables.DefaultFolder) is { Count: > 0 } damaged)
+            {
+                TellDamagedData(damaged);
+                return ExitFailed;
+            }
+            if (!IsScene(scene))
+                return ExitUsage;
+            GameApp.PrepareAhead();
+            SceneManager.LoadScene(scene);
+            new HeadlessHost { FrameLogPath = options.FrameLog }.Run(options.Frames);
+            return ExitOk;
         }
+
+        // Before anything is built: without a display the window cannot open.
+        WindowHost.RequireDisplay();
+        // The game's data loads and is checked on a worker while the window opens and shows the splash.
+        IReadOnlyList<string> problems = [];
+        var booting = Task.Run(() =>
+        {
+            GameApp.Boot(options.DataDir, options.Language, options.Seed);
+            problems = BalanceTables.Problems(BalanceTables.DefaultFolder);
+            if (problems.Count == 0)
+                GameApp.PrepareAhead();
+            StartupTimeline.Mark("booted");
+        });
+        var splash = StartupSplash.Show();
+        bool unknownScene = false;
+        // Sound only in the window; a machine without an audio device plays silently.
+        WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
+        Application.UrlOpener = Arrowhold.Game.Platform.DesktopBrowser.Open;
+        WindowHost.AfterLoop += AudioSystem.Shutdown;
+        new WindowHost("Arrowhold")
+        {
+            MaxFrames = options.Frames,
+            ScreenshotOnQuit = options.Screenshot,
+            FrameLogPath = options.FrameLog,
+            Loading = () => booting.GetAwaiter().GetResult(),
+            Loaded = () =>
+            {
+                splash.Hide();
+                if (problems.Count > 0)
+                {
+                    // Damaged data files: the game does not start; their screen shows until the player quits.
+                    TellDamagedData(problems);
+                    DataErrorScene.Register(problems);
+                    SceneManager.LoadScene(DataErrorScene.Name);
+                    return;
+                }
+                if (!SceneManager.IsRegistered(scene))
+                {
+                    unknownScene = true;
+                    Application.Quit();
+                    return;
+                }
+                SceneManager.LoadScene(scene);
+                StartupTimeline.Mark("first scene built");
+            },
+        }.Run();
+        if (problems.Count > 0)
+            return ExitFailed;
+        if (unknownScene && !IsScene(scene))
+            return ExitUsage;
         return ExitOk;
+    }
+
+    /// <summary>Whether the scene to start in exists; if not, says which do.</summary>
+    private static bool IsScene(string scene)
+    {
+        if (SceneManager.IsRegistered(scene))
+            return true;
+        Console.Error.WriteLine($"arrowhold: there is no scene \"{scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
+        return false;
+    }
+
+    /// <summary>Damaged data files: every problem goes to the log and the console.</summary>
+    private static void TellDamagedData(IReadOnlyList<string> problems)
+    {
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        foreach (var problem in problems)
+            Log.Error("a data file cannot be used: " + problem);
+        Log.Quiet = quiet;
+        foreach (var line in StartupMessages.DamagedData(problems))
+            Console.Error.WriteLine("arrowhold: " + line);
+    }
+
+    /// <summary>Designer commands refuse to run on damaged data files, saying which and where.</summary>
+    private static bool DataIsSound(TextWriter output)
+    {
+        var problems = BalanceTables.Problems(BalanceTables.DefaultFolder);
+        foreach (var problem in problems)
+            output.WriteLine("A data file cannot be used: " + problem);
+        return problems.Count == 0;
     }
 }

@@ -31,6 +31,18 @@ public sealed class OnceCache<TKey, TValue>(Func<TKey, TValue> make, IEqualityCo
     /// <summary>Whether the value of <paramref name="key"/> is made and kept.</summary>
     public bool IsMade(TKey key) => made.TryGetValue(key, out var lazy) && lazy.IsValueCreated;
 
+    /// <summary>Forgets the values of the keys that match; a value being made meanwhile is made for its asker all the same.</summary>
+    public int RemoveWhere(Func<TKey, bool> match)
+    {
+        int removed = 0;
+        foreach (var key in made.Keys)
+        {
+            if (match(key) && made.TryRemove(key, out _))
+                removed++;
+        }
+        return removed;
+    }
+
     /// <summary>Forgets every kept value.</summary>
     public void Clear() => made.Clear();
 }

@@ -5,8 +5,8 @@ namespace Arrowhold.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's diagnostic log. Lines look like "[2025-01-31 18:04:05.123] WARNING message"; they go to
-/// the console (warnings and errors to stderr) and, once <see cref="OpenFile"/> was called, to a log file
-/// that is flushed after every line. Safe to call from any thread.
+/// the console (warnings and errors to stderr; debug lines never) and, once <see cref="OpenFile"/> was
+/// called, to a log file that is flushed after every line. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -18,7 +18,7 @@ public static class Log
     private static string? filePath;
 
     /// <summary>Lines below this level are dropped everywhere (console, file and <see cref="Written"/>).</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
     /// <summary>When set, nothing is printed to the console; the file and <see cref="Written"/> still get every line.</summary>
     public static bool Quiet { get; set; }
@@ -37,6 +37,8 @@ public static class Log
 
     /// <summary>Raised after each line is written, on the thread that wrote it.</summary>
     public static event Action<LogEntry>? Written;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -101,7 +103,7 @@ public static class Log
         var line = Format(time, level, message);
         lock (Gate)
         {
-            if (!Quiet)
+            if (!Quiet && level > LogLevel.Debug)
             {
                 var console = level >= LogLevel.Warning ? Console.Error : Console.Out;
                 console.WriteLine(line);
@@ -119,6 +121,7 @@ public static class Log
 
     private static string LevelName(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO",
         LogLevel.Warning => "WARNING",
         LogLevel.Error => "ERROR",

@@ -3,7 +3,9 @@ namespace Arrowhold.Engine.Diagnostics;
 /// <summary>Severity of a diagnostic line, from least to most serious.</summary>
 public enum LogLevel
 {
-    Info = 0,
-    Warning = 1,
-    Error = 2,
+    /// <summary>Detail for whoever reads the log file (a native library's own chatter); never printed to the console.</summary>
+    Debug = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
 }

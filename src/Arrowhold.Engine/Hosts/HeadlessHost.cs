@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Arrowhold.Engine.Hosts;
 
 /// <summary>
@@ -10,6 +12,9 @@ public sealed class HeadlessHost
     public const float DefaultFrameSeconds = 1f / 60f;
 
     public float FrameSeconds { get; init; } = DefaultFrameSeconds;
+
+    /// <summary>Where each frame's logic time is written, if anywhere (see <see cref="FrameLog"/>).</summary>
+    public string? FrameLogPath { get; init; }
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
@@ -24,10 +29,14 @@ public sealed class HeadlessHost
             throw new ArgumentOutOfRangeException(nameof(maxFrames), maxFrames, "a frame count cannot be negative");
         Application.IsHeadless = true;
         FramesRun = 0;
+        using var log = FrameLogPath is null ? null : new FrameLog(FrameLogPath);
         while (!Application.QuitRequested && (maxFrames is null || FramesRun < maxFrames))
         {
+            long start = Stopwatch.GetTimestamp();
             EngineLoop.Tick(FrameSeconds);
             FramesRun++;
+            log?.Write(new FrameTiming(FramesRun, Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0));
+            StartupTimeline.FrameShown();
         }
         Application.Quit();
         return FramesRun;

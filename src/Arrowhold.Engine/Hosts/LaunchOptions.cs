@@ -4,7 +4,7 @@ namespace Arrowhold.Engine.Hosts;
 
 /// <summary>
 /// What the command line asks of a run:
-/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--headless] [--help]</c>.
+/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--help]</c>.
 /// Options take their value as the next argument or after '='.
 /// </summary>
 public sealed record LaunchOptions
@@ -19,9 +19,11 @@ public sealed record LaunchOptions
                              (default: $XDG_DATA_HOME/arrowhold, else ~/.local/share/arrowhold)
           --lang NAME        start in this language: English, Korean, Japanese or Russian
           --scene NAME       start at this scene instead of the first one
+          --stage N          set the progress to stage N (1 or more), save it and start its battle
           --seed N           seed the random numbers, so a run can be repeated
           --frames N         quit after N frames
           --screenshot FILE  write the last frame to FILE as a PNG (needs the window)
+          --frame-log FILE   write each frame's logic, drawing and present times to FILE (CSV)
           --headless         run without a window, sound or GPU, as fast as possible
           --help             show this help and exit
         """;
@@ -31,9 +33,16 @@ public sealed record LaunchOptions
 
     public string? Language { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>The stage to set the progress to and play, or null.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>The highest stage <c>--stage</c> takes.</summary>
+    public const int MaxStage = 1_000_000_000;
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? FrameLog { get; init; }
     public bool Headless { get; init; }
     public bool Help { get; init; }
 
@@ -81,14 +90,21 @@ public sealed record LaunchOptions
         if (headless && screenshot is not null)
             throw new LaunchOptionsException("--screenshot needs the window, so it cannot go with --headless");
         string? dataDir = values.GetValueOrDefault("--data-dir");
+        int? stage = values.TryGetValue("--stage", out var stageText) ? Integer("--stage", stageText!, 1) : null;
+        if (stage > MaxStage)
+            throw new LaunchOptionsException($"--stage needs a stage from 1 to {MaxStage.ToString("#,##0", CultureInfo.InvariantCulture)}, not \"{stageText}\"");
+        if (stage is not null && values.ContainsKey("--scene"))
+            throw new LaunchOptionsException("--stage starts its battle from the first scene, so it cannot go with --scene");
         return new LaunchOptions
         {
             DataDir = dataDir is null ? DefaultDataDir(environment) : Path.GetFullPath(dataDir),
             Language = values.GetValueOrDefault("--lang"),
             Scene = values.GetValueOrDefault("--scene"),
+            Stage = stage,
             Seed = values.TryGetValue("--seed", out var seed) ? Integer("--seed", seed!, int.MinValue) : null,
             Frames = values.TryGetValue("--frames", out var frames) ? Integer("--frames", frames!, 1) : null,
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
+            FrameLog = values.GetValueOrDefault("--frame-log") is { } frameLog ? Path.GetFullPath(frameLog) : null,
             Headless = headless,
         };
     }
@@ -98,9 +114,11 @@ public sealed record LaunchOptions
         ["--data-dir"] = true,
         ["--lang"] = true,
         ["--scene"] = true,
+        ["--stage"] = true,
         ["--seed"] = true,
         ["--frames"] = true,
         ["--screenshot"] = true,
+        ["--frame-log"] = true,
         ["--headless"] = false,
     };
 

@@ -1,5 +1,8 @@
+using System.Diagnostics;
+using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Rendering;
 using Raylib_cs;
+using Texture = Arrowhold.Engine.Rendering.Texture;
 
 namespace Arrowhold.Engine.Hosts;
 
@@ -8,6 +11,11 @@ namespace Arrowhold.Engine.Hosts;
 /// Each frame it feeds the mouse and keyboard to the engine, runs one engine frame with the real
 /// frame time, draws the frame's draw list into the virtual screen and letterboxes that into the
 /// window. Closing the window quits the game. Only one window can be open in a process.
+/// <para>
+/// Start-up: the window opens first and shows what is already registered to draw (a splash);
+/// <see cref="Loading"/> then runs on a worker thread while the window keeps showing it, and
+/// <see cref="Loaded"/> on the main thread before the first frame of the game.
+/// </para>
 /// </summary>
 public sealed class WindowHost(string title)
 {
@@ -42,6 +50,45 @@ public sealed class WindowHost(string title)
     /// <summary>When set, every frame advances the game by this much, however long it took to draw.</summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>
+    /// Frames as fast as they come: no vsync and no frame-rate cap, for benchmarks. The game's
+    /// target frame rate is ignored.
+    /// </summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>Work run on a worker thread once the window is open (reading the game's data), while the window shows what is registered to draw.</summary>
+    public Action? Loading { get; init; }
+
+    /// <summary>Runs on the main thread after <see cref="Loading"/>, before the first frame (building the first scene).</summary>
+    public Action? Loaded { get; init; }
+
+    /// <summary>Where each frame's times are written, if anywhere (see <see cref="FrameLog"/>).</summary>
+    public string? FrameLogPath { get; init; }
+
+    /// <summary>
+    /// Instead of the game, each frame clears the virtual screen, draws <see cref="BareTexture"/>
+    /// over all of it and presents: what any frame of this window costs at the least.
+    /// </summary>
+    public bool BareFrames { get; set; }
+
+    /// <summary>The full-screen picture of a bare frame.</summary>
+    public Texture? BareTexture { get; set; }
+
+    /// <summary>Called at the start of every frame, before the input is read (a script driving the window).</summary>
+    public event Action<WindowHost>? BeforeFrame;
+
+    /// <summary>Called after every frame with where its time went.</summary>
+    public event Action<FrameTiming>? FrameDone;
+
+    /// <summary>The times of the last frame.</summary>
+    public FrameTiming LastFrame { get; private set; }
+
+    /// <summary>The renderer the GPU was found to be, as its driver names it ("" before the window opens).</summary>
+    public string GpuName { get; private set; } = "";
+
+    /// <summary>Throws <see cref="NoDisplayException"/> when no window can open here (no display, no X library).</summary>
+    public static void RequireDisplay() => DisplayCheck.Hold().Dispose();
+
     /// <summary>Writes the next finished frame of the virtual screen to <paramref name="path"/> as a PNG.</summary>
     public void RequestScreenshot(string path)
     {
@@ -49,7 +96,10 @@ public sealed class WindowHost(string title)
         screenshots.Enqueue(path);
     }
 
-    /// <summary>Opens the window and runs until the game quits; returns the number of frames run.</summary>
+    /// <summary>
+    /// Opens the window and runs until the game quits; returns the number of frames run. Where no
+    /// window can open it throws <see cref="NoDisplayException"/>.
+    /// </summary>
     public int Run()
     {
         if (MaxFrames is < 0)
@@ -66,53 +116,112 @@ public sealed class WindowHost(string title)
         }
     }
 
+    // What the window shows now, to follow the game's requests in Display.
+    private bool shownFullScreen;
+    private (int Width, int Height) shownWindowSize = (VirtualScreen.Width, VirtualScreen.Height);
+
+    private void FollowDisplay()
+    {
+        if (Display.FullScreen != shownFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            shownFullScreen = Display.FullScreen;
+            if (!shownFullScreen)
+                shownWindowSize = (0, 0);
+        }
+        if (!shownFullScreen && Display.WindowSize != shownWindowSize)
+        {
+            var (w, h) = Display.WindowSize;
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            // A size bigger than the desktop shrinks to fit it, keeping the shape.
+            if (mw > 0 && mh > 0 && (w > mw || h > mh))
+            {
+                float fit = MathF.Min((float)mw / w, (float)mh / h) * 0.95f;
+                (w, h) = ((int)(w * fit), (int)(h * fit));
+            }
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0)
+                Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+            shownWindowSize = Display.WindowSize;
+        }
+    }
+
     private int RunWindow()
     {
-        if (DisplayCheck.WhyNoDisplay() is { } reason)
-            throw new InvalidOperationException($"cannot open a window: {reason}; run with --headless on a machine without a display");
+        // Held until the window has closed; see DisplayCheck for why.
+        using var display = DisplayCheck.Hold();
         Application.IsHeadless = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        NativeLibraryLog.RouteRaylib();
+        Raylib.SetConfigFlags(Unthrottled ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(VirtualScreen.Width, VirtualScreen.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("the window system refused to open a window; run with --headless on a machine without a display");
+            throw new NoDisplayException("the window system refused to open a window");
         }
+        StartupTimeline.Mark("window open");
         WindowRenderer? renderer = null;
+        FrameLog? frameLog = null;
         try
         {
             Raylib.SetWindowMinSize(VirtualScreen.Width / 4, VirtualScreen.Height / 4);
             // Escape belongs to the game (back, pause); the window closes only from its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            int targetFps = Application.TargetFrameRate;
+            int targetFps = Unthrottled ? 0 : Application.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            GpuName = GpuInfo.RendererName();
             renderer = new WindowRenderer(Supersampling);
+            if (Loading is not null)
+                ShowWhileLoading(renderer, Loading);
+            Loaded?.Invoke();
+            if (FrameLogPath is not null)
+                frameLog = new FrameLog(FrameLogPath);
             BeforeLoop?.Invoke();
             FramesRun = 0;
+            long tick = Stopwatch.Frequency;
             while (true)
             {
+                BeforeFrame?.Invoke(this);
                 if (Raylib.WindowShouldClose())
                     Application.Quit();
                 if (Application.QuitRequested || (MaxFrames is { } max && FramesRun >= max))
                     break;
-                if (Application.TargetFrameRate != targetFps)
+                if (!Unthrottled && Application.TargetFrameRate != targetFps)
                 {
                     targetFps = Application.TargetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                    Raylib.ToggleBorderlessWindowed();
+                    Display.FullScreen = !Display.FullScreen;
+                FollowDisplay();
+                long start = Stopwatch.GetTimestamp();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                if (BareFrames)
+                {
+                    long drawStart = Stopwatch.GetTimestamp();
+                    renderer.RenderBare(BareTexture);
+                    Raylib.BeginDrawing();
+                    renderer.Present(width, height);
+                    long presentStart = Stopwatch.GetTimestamp();
+                    Raylib.EndDrawing();
+                    long end = Stopwatch.GetTimestamp();
+                    FrameEnded(new FrameTiming(FramesRun + 1, (double)(drawStart - start) / tick, (double)(presentStart - drawStart) / tick, (double)(end - presentStart) / tick), frameLog);
+                    continue;
+                }
                 if (!SyntheticInput)
                     RaylibInput.Poll(Input.Next, Letterbox.For(width, height));
 
                 EngineLoop.Tick(FixedFrameSeconds ?? Raylib.GetFrameTime());
 
+                long draw = Stopwatch.GetTimestamp();
                 renderer.Render(RenderPipeline.BuildFrame());
                 Raylib.BeginDrawing();
                 renderer.Present(width, height);
+                long present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
-                FramesRun++;
+                long done = Stopwatch.GetTimestamp();
+                FrameEnded(new FrameTiming(FramesRun + 1, (double)(draw - start) / tick, (double)(present - draw) / tick, (double)(done - present) / tick), frameLog);
                 while (screenshots.Count > 0)
                     renderer.SaveScreenshot(screenshots.Dequeue());
             }
@@ -124,8 +233,44 @@ public sealed class WindowHost(string title)
         }
         finally
         {
+            frameLog?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private void FrameEnded(in FrameTiming timing, FrameLog? log)
+    {
+        FramesRun++;
+        LastFrame = timing;
+        if (FramesRun == 1)
+            StartupTimeline.Mark("first frame");
+        StartupTimeline.FrameShown();
+        log?.Write(timing);
+        FrameDone?.Invoke(timing);
+    }
+
+    /// <summary>
+    /// Runs the loading work on a worker thread and meanwhile shows, frame after frame, whatever
+    /// is registered to draw (the game's splash); the game's own frames wait. A failure of the
+    /// work is thrown here, on the main thread.
+    /// </summary>
+    private void ShowWhileLoading(WindowRenderer renderer, Action work)
+    {
+        var loading = Task.Run(work);
+        bool shown = false;
+        while (!loading.IsCompleted || !shown)
+        {
+            if (Raylib.WindowShouldClose())
+                Application.Quit();
+            renderer.Render(RenderPipeline.BuildFrame());
+            Raylib.BeginDrawing();
+            renderer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            if (!shown)
+                StartupTimeline.Mark("first frame");
+            shown = true;
+        }
+        loading.GetAwaiter().GetResult();
     }
 }

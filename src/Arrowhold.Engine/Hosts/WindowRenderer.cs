@@ -62,6 +62,21 @@ internal sealed class WindowRenderer : IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>The least frame there is: the virtual screen cleared and one picture drawn over all of it.</summary>
+    public void RenderBare(Texture? picture)
+    {
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(RlColor.Black);
+        if (picture is not null)
+        {
+            var gpu = textures.Get(picture);
+            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height),
+                new Rectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height), Vector2.Zero, 0f, RlColor.White);
+        }
+        Raylib.EndTextureMode();
+        textures.EndFrame();
+    }
+
     /// <summary>Draws the finished frame into the window; call between BeginDrawing and EndDrawing.</summary>
     public void Present(int windowWidth, int windowHeight)
     {

@@ -16,6 +16,13 @@ public sealed partial class PhysicsSystem
     /// <summary>Casts longer than this (or of unlimited length) stop here.</summary>
     public const float MaxCastDistance = 1000f;
 
+    /// <summary>
+    /// A ray or point query whose layers hold at most this many shape pieces in all tests each of
+    /// them directly instead of walking the broad phase's tree (an enemy looking for the fortress's
+    /// few boxes past every other enemy's hit-boxes).
+    /// </summary>
+    public const int DirectTestPieces = 16;
+
     private const float CastTolerance = 1e-4f;
     private const int CastIterations = 40;
 
@@ -54,18 +61,44 @@ public sealed partial class PhysicsSystem
     /// only what is on those layers is brought up to date. <paramref name="sceneryOnly"/> tells
     /// whether those layers hold scenery alone, so the query may use the scenery index.
     /// </summary>
-    private bool BeginQuery(int mask, out bool sceneryOnly)
+    private bool BeginQuery(int mask, out bool sceneryOnly) => BeginQuery(mask, out sceneryOnly, out _);
+
+    /// <param name="few">Whether the layers hold so few pieces that testing each directly beats the tree.</param>
+    private bool BeginQuery(int mask, out bool sceneryOnly, out bool few)
     {
         sceneryOnly = false;
+        few = false;
         if (world is null)
             return false;
         if (!FlushLayers(mask))
             Flush(AutoSyncTransforms);
-        sceneryOnly = UseSceneryIndex && (mask & bodyLayers) == 0;
+        few = UseDirectTests && FewPieces(mask);
+        sceneryOnly = !few && UseSceneryIndex && (mask & bodyLayers) == 0;
         if (sceneryOnly && sceneryIndex.Dirty)
             sceneryIndex.Rebuild(sceneryColliders);
         return true;
     }
+
+    /// <summary>Whether the layers of <paramref name="mask"/> hold at most <see cref="DirectTestPieces"/> pieces (the lists are those of the last flush).</summary>
+    private bool FewPieces(int mask)
+    {
+        int layers = mask & usedLayers, pieces = 0;
+        for (int layer = 0; layers != 0; layer++, layers >>= 1)
+        {
+            if ((layers & 1) == 0)
+                continue;
+            foreach (var c in layerColliders[layer])
+                foreach (var part in c.Parts)
+                {
+                    pieces += part.ChildCount;
+                    if (pieces > DirectTestPieces)
+                        return false;
+                }
+        }
+        return true;
+    }
+
+
 
     private bool Accepts(ShapePart part, int mask)
     {
@@ -91,17 +124,22 @@ public sealed partial class PhysicsSystem
 
     internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
     {
-        if (!BeginQuery(mask, out bool sceneryOnly) || !IsFinite(origin))
+        if (!BeginQuery(mask, out bool sceneryOnly, out bool few) || !IsFinite(origin))
             return default;
         Aim(direction, distance, out var dir, out float length);
-        CollectInside(origin, mask, sceneryOnly);
+        if (few)
+            CollectInsideFew(origin, mask);
+        else
+            CollectInside(origin, mask, sceneryOnly);
         if (QueriesStartInColliders && inside.Count > 0)
             return InsideHit(inside[0], origin, dir);
         if (length <= 0f)
             return default;
         queryMask = mask;
         bestPart = null;
-        if (sceneryOnly)
+        if (few)
+            RayAtFew(origin.ToAether(), (origin + dir * length).ToAether(), mask);
+        else if (sceneryOnly)
             RayAtScenery(origin.ToAether(), (origin + dir * length).ToAether());
         else
             world!.RayCast(closestRay, origin.ToAether(), (origin + dir * length).ToAether());
@@ -173,6 +211,40 @@ public sealed partial class PhysicsSystem
         sceneryFound.Clear();
     }
 
+    /// <summary>The nearest accepted hit among the few pieces of the query's layers, each tested directly, as <see cref="ClosestRayHit"/> keeps it.</summary>
+    private void RayAtFew(AVector2 from, AVector2 to, int mask)
+    {
+        int layers = mask & usedLayers;
+        float maxFraction = 1f;
+        for (int layer = 0; layers != 0; layer++, layers >>= 1)
+        {
+            if ((layers & 1) == 0)
+                continue;
+            foreach (var c in layerColliders[layer])
+            {
+                if (!c.Registered)
+                    continue;
+                foreach (var part in c.Parts)
+                {
+                    if (part.Fixture.Body is not { Enabled: true, World: not null } || !Accepts(part, queryMask) || inside.Contains(part.Collider))
+                        continue;
+                    for (int child = 0; child < part.ChildCount; child++)
+                    {
+                        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = maxFraction };
+                        if (!part.Fixture.RayCast(out var output, ref input, child))
+                            continue;
+                        float fraction = output.Fraction;
+                        maxFraction = fraction;
+                        bestPart = part;
+                        bestFraction = fraction;
+                        bestPoint = (1f - fraction) * from + fraction * to;
+                        bestNormal = output.Normal;
+                    }
+                }
+            }
+        }
+    }
+
     private float EveryRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
         if (fixture.Tag is not ShapePart part || !Accepts(part, queryMask) || inside.Contains(part.Collider))
@@ -210,6 +282,28 @@ public sealed partial class PhysicsSystem
         }
         var box = new AABB(queryPoint - new AVector2(e, e), queryPoint + new AVector2(e, e));
         world!.QueryAABB(pointProbe, ref box);
+    }
+
+    /// <summary>As <see cref="CollectInside"/>, testing each of the query layers' few pieces directly.</summary>
+    private void CollectInsideFew(Vector2 point, int mask)
+    {
+        inside.Clear();
+        queryMask = mask;
+        queryPoint = point.ToAether();
+        int layers = mask & usedLayers;
+        for (int layer = 0; layers != 0; layer++, layers >>= 1)
+        {
+            if ((layers & 1) == 0)
+                continue;
+            foreach (var c in layerColliders[layer])
+            {
+                if (!c.Registered)
+                    continue;
+                foreach (var part in c.Parts)
+                    if (part.Fixture.Body is { Enabled: true, World: not null })
+                        PointCandidate(part.Fixture);
+            }
+        }
     }
 
     private bool PointCandidate(Fixture fixture)

@@ -72,6 +72,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Queries that see only scenery use its column index (off: they walk the broad phase like the rest).</summary>
     internal bool UseSceneryIndex { get; set; } = true;
 
+    /// <summary>Whether queries of layers with few pieces test them directly (tests compare both ways).</summary>
+    internal bool UseDirectTests { get; set; } = true;
+
     /// <summary>Number of colliders and bodies in the world, for diagnostics.</summary>
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
@@ -114,6 +117,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         bodyLayers = -1;
         usedLayers = -1;
         UseSceneryIndex = true;
+        UseDirectTests = true;
         contacts.Clear();
         Array.Fill(layerMasks, -1);
         gravity = DefaultGravity;

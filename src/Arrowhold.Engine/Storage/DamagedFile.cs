@@ -2,25 +2,59 @@ using System.Globalization;
 
 namespace Arrowhold.Engine.Storage;
 
-/// <summary>Keeps an unreadable file where a person can still look at it, instead of overwriting it.</summary>
+/// <summary>Keeps a file the game will not use where a person can still look at it, instead of overwriting it.</summary>
 public static class DamagedFile
 {
+    public const string DamagedTag = "damaged";
+
     /// <summary>
-    /// Renames the file to "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;" (with "-2", "-3" … when that name is
-    /// taken) and returns the new path.
+    /// Renames the file (or a folder or link standing where a file should be) to
+    /// "&lt;file&gt;.&lt;tag&gt;-&lt;yyyyMMdd-HHmmss&gt;" (with "-2", "-3" … when that name is taken) and
+    /// returns the new path. The file keeps its time of last writing.
     /// </summary>
-    public static string SetAside(string path)
+    public static string SetAside(string path, string tag = DamagedTag)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = Path.GetFullPath(path);
-        var stem = fullPath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = stem;
-        for (var n = 2; File.Exists(target); n++)
-        {
-            target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
+        var target = FreeName(fullPath, tag);
+        if (Directory.Exists(fullPath) && new FileInfo(fullPath).LinkTarget is null)
+            Directory.Move(fullPath, target);
+        else
+            File.Move(fullPath, target);
+        return target;
+    }
 
-        File.Move(fullPath, target);
+    /// <summary>Copies the file to "&lt;file&gt;.&lt;tag&gt;-&lt;time&gt;" and returns the copy's path; the file stays.</summary>
+    public static string KeepCopy(string path, string tag)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var target = FreeName(fullPath, tag);
+        AtomicFile.WriteAllBytes(target, File.ReadAllBytes(fullPath));
+        return target;
+    }
+
+    /// <summary>The files kept with that tag beside <paramref name="path"/>, newest writing first.</summary>
+    public static IReadOnlyList<string> KeptCopies(string path, string tag)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (folder is null || !Directory.Exists(folder))
+            return [];
+        var prefix = Path.GetFileName(fullPath) + "." + tag + "-";
+        return Directory.GetFiles(folder, prefix + "*")
+            .Where(f => !f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal))
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .ThenByDescending(f => f, StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private static string FreeName(string fullPath, string tag)
+    {
+        var stem = fullPath + "." + tag + "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = stem;
+        for (var n = 2; Path.Exists(target) || new FileInfo(target).LinkTarget is not null; n++)
+            target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return target;
     }
 }

@@ -62,7 +62,7 @@ internal static class SaveFileCipher
 
         if (file[VersionOffset] != FormatVersion)
         {
-            throw new SaveStoreException(filePath, $"{source} was written in save format version {file[VersionOffset]}, which this version of the game cannot read (it reads version {FormatVersion}).");
+            throw new SaveStoreException(filePath, $"{source} was written in save format version {file[VersionOffset]}, which this version of the game cannot read (it reads version {FormatVersion}).", failure: SaveFailure.OtherVersion);
         }
 
         var iterations = BinaryPrimitives.ReadInt32LittleEndian(file.Slice(IterationsOffset, 4));
@@ -89,7 +89,7 @@ internal static class SaveFileCipher
         }
         catch (AuthenticationTagMismatchException exception)
         {
-            throw new SaveStoreException(filePath, $"{source} could not be decrypted: the save password is wrong or the file is damaged.", exception);
+            throw new SaveStoreException(filePath, $"{source} could not be decrypted: the save password is wrong or the file is damaged.", exception, SaveFailure.WrongPasswordOrDamaged);
         }
 
         return plaintext;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -12,7 +13,8 @@ namespace Arrowhold.Engine.Storage;
 /// derived from the caller's password by PBKDF2-SHA256 with a random salt kept in the file's header. Every
 /// save replaces the file atomically. A file that cannot be decrypted or parsed is reported as a
 /// <see cref="SaveStoreException"/>, never read as empty. Keep one store for the run: it remembers the
-/// derived key per salt, so only the first load or save pays for the key derivation.
+/// derived key per salt, so only the first load or save pays for the key derivation, and
+/// <see cref="PrepareKeyAsync"/> has even that paid on a worker thread ahead of time.
 /// </summary>
 public sealed class SaveStore
 {
@@ -23,7 +25,10 @@ public sealed class SaveStore
     private readonly string password;
     private readonly int keyDerivationIterations;
     private readonly JsonSerializerOptions serializerOptions;
-    private readonly Dictionary<(string Salt, int Iterations), byte[]> derivedKeys = [];
+    private readonly ConcurrentDictionary<(string Salt, int Iterations), Lazy<byte[]>> derivedKeys = new();
+    private readonly Lock saltGate = new();
+    private byte[]? freshSalt;
+    private int keyDerivations;
 
     public SaveStore(
         string filePath,
@@ -43,8 +48,43 @@ public sealed class SaveStore
 
     public string FilePath { get; }
 
+    /// <summary>How many keys this store has derived from its password (each costs the rounds).</summary>
+    internal int KeyDerivations => Volatile.Read(ref keyDerivations);
+
+    /// <summary>
+    /// Derives, on a worker thread, the key the next load or save will need, so neither pays for
+    /// it on the caller's thread: the key of the file's own salt when there is a readable file,
+    /// and the key of the salt a new file will be sealed with when there is none (or the next save
+    /// re-seals it). A load or save that comes before the task is done waits for it rather than
+    /// deriving the key a second time. Files are sealed exactly as without it.
+    /// </summary>
+    public Task PrepareKeyAsync()
+    {
+        (byte[] Salt, int Iterations)? ofFile = null;
+        try
+        {
+            if (File.Exists(FilePath))
+                ofFile = SaveFileCipher.ReadHeader(File.ReadAllBytes(FilePath), Describe(FilePath), FilePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SaveStoreException)
+        {
+            // The load will meet the same fault and report it; a new file will need a fresh key.
+        }
+        byte[] fresh = FreshSalt(take: false);
+        return Task.Run(() =>
+        {
+            if (ofFile is { } header)
+                KeyFor(header.Salt, header.Iterations);
+            if (ofFile is not { } kept || kept.Iterations != keyDerivationIterations)
+                KeyFor(fresh, keyDerivationIterations);
+        });
+    }
+
     /// <summary>Where <see cref="CreateBackup"/> keeps its copy: "&lt;file&gt;.bak".</summary>
     public string BackupPath => FilePath + ".bak";
+
+    /// <summary>Where the backup goes when a newer one replaces it: "&lt;file&gt;.bak.old".</summary>
+    public string PreviousBackupPath => BackupPath + ".old";
 
     /// <summary>The JSON settings objects are written with: fields included, NaN and infinities allowed.</summary>
     public static JsonSerializerOptions CreateSerializerOptions() => new()
@@ -53,7 +93,25 @@ public sealed class SaveStore
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    /// <summary>True when a file is at <see cref="FilePath"/> (a folder there does not count).</summary>
     public bool FileExists() => File.Exists(FilePath);
+
+    /// <summary>
+    /// A file in the save format holding exactly <paramref name="content"/>, sealed with the password, for
+    /// tools and tests that need a file whose seal is sound but whose content is not what the game wrote.
+    /// </summary>
+    public static byte[] SealContent(ReadOnlySpan<byte> content, string password, int keyDerivationIterations = DefaultKeyDerivationIterations)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(password);
+        var salt = RandomNumberGenerator.GetBytes(SaveFileCipher.SaltSize);
+        return SaveFileCipher.Seal(content, SaveFileCipher.DeriveKey(password, salt, keyDerivationIterations), salt, keyDerivationIterations);
+    }
+
+    /// <summary>True when anything stands at <see cref="FilePath"/>: a file, a folder or a link, even a broken one.</summary>
+    public bool PathInUse() => PathInUse(FilePath);
+
+    /// <summary>True when anything stands at <see cref="BackupPath"/>.</summary>
+    public bool BackupExists() => PathInUse(BackupPath);
 
     /// <summary>
     /// Stores <paramref name="value"/> under <paramref name="key"/>, keeping the other entries, and replaces
@@ -75,23 +133,28 @@ public sealed class SaveStore
     }
 
     /// <summary>The object under <paramref name="key"/>; a missing file or key is an error too.</summary>
-    public T Load<T>(string key)
+    public T Load<T>(string key) => LoadFrom<T>(FilePath, key);
+
+    /// <summary>The object under <paramref name="key"/> in the backup, read with this store's password.</summary>
+    public T LoadBackup<T>(string key) => LoadFrom<T>(BackupPath, key);
+
+    /// <summary>
+    /// The object under <paramref name="key"/> in another file sealed the same way (a backup, a copy kept
+    /// aside), read with this store's password. Every failure is a <see cref="SaveStoreException"/> that
+    /// says what went wrong.
+    /// </summary>
+    public T LoadFrom<T>(string path, string key)
     {
+        ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(key);
+        path = Path.GetFullPath(path);
         lock (gate)
         {
-            if (!File.Exists(FilePath))
-            {
-                throw new SaveStoreException(FilePath, $"Save file '{FilePath}' does not exist, so '{key}' cannot be loaded from it.");
-            }
-
-            var document = ReadDocument(ReadFile(FilePath), Describe(FilePath));
+            var source = Describe(path);
+            var document = ReadDocument(ReadExisting(path, source), source, path);
             if (!document.TryGetPropertyValue(key, out var node))
-            {
-                throw new SaveStoreException(FilePath, $"Save file '{FilePath}' has no entry '{key}'.");
-            }
-
-            return Convert<T>(key, node);
+                throw new SaveStoreException(path, $"{source} has no entry '{key}'.", failure: SaveFailure.NoEntry);
+            return Convert<T>(path, key, node);
         }
     }
 
@@ -104,13 +167,13 @@ public sealed class SaveStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (!File.Exists(FilePath))
+            if (!PathInUse(FilePath))
             {
                 return defaultValue;
             }
 
-            var document = ReadDocument(ReadFile(FilePath), Describe(FilePath));
-            return document.TryGetPropertyValue(key, out var node) ? Convert<T>(key, node) : defaultValue;
+            var document = ReadDocument(ReadExisting(FilePath, Describe(FilePath)), Describe(FilePath));
+            return document.TryGetPropertyValue(key, out var node) ? Convert<T>(FilePath, key, node) : defaultValue;
         }
     }
 
@@ -119,7 +182,7 @@ public sealed class SaveStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            return File.Exists(FilePath) && ReadDocument(ReadFile(FilePath), Describe(FilePath)).ContainsKey(key);
+            return PathInUse(FilePath) && ReadDocument(ReadExisting(FilePath, Describe(FilePath)), Describe(FilePath)).ContainsKey(key);
         }
     }
 
@@ -134,23 +197,26 @@ public sealed class SaveStore
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                throw new SaveStoreException(FilePath, $"Save file '{FilePath}' could not be deleted: {exception.Message}", exception);
+                throw new SaveStoreException(FilePath, $"Save file '{FilePath}' could not be deleted: {exception.Message}", exception, SaveFailure.CannotWrite);
             }
         }
     }
 
     /// <summary>
     /// Copies the save file to <see cref="BackupPath"/>. Only a file that decrypts and parses is copied: a
-    /// damaged file never replaces a good backup (it is logged and false is returned). False also when
-    /// there is no file yet.
+    /// damaged file never replaces a good backup. Nor does any file replace a backup that does not open
+    /// with this store's password, since it may hold progress sealed with another one: that backup is
+    /// kept as it is. A backup that is plainly damaged (not a save file, cut short, another format, a
+    /// folder) is set aside under a dated name and then replaced; a sound one that is replaced moves to
+    /// <see cref="PreviousBackupPath"/>, so two generations are kept.
     /// </summary>
-    public bool CreateBackup()
+    public BackupResult CreateBackup()
     {
         lock (gate)
         {
             if (!File.Exists(FilePath))
             {
-                return false;
+                return BackupResult.NoFile;
             }
 
             var bytes = ReadFile(FilePath);
@@ -161,11 +227,33 @@ public sealed class SaveStore
             catch (SaveStoreException exception)
             {
                 Log.Warning($"{exception.Message} The backup '{BackupPath}' was left as it is.");
-                return false;
+                return BackupResult.FileUnreadable;
+            }
+
+            if (PathInUse(BackupPath))
+            {
+                var source = $"Backup file '{BackupPath}'";
+                try
+                {
+                    var previous = ReadExisting(BackupPath, source);
+                    ReadDocument(previous, source, BackupPath);
+                    // The backup it replaces is one generation older still; it is kept one step further.
+                    if (!previous.AsSpan().SequenceEqual(bytes))
+                        WriteFile(PreviousBackupPath, previous);
+                }
+                catch (SaveStoreException exception) when (exception.MayBeOtherPassword)
+                {
+                    Log.Warning($"{exception.Message} It is kept and not replaced: it may hold progress sealed with another password.");
+                    return BackupResult.BackupKept;
+                }
+                catch (SaveStoreException exception)
+                {
+                    SetAside(BackupPath, DamagedFile.DamagedTag, exception.Message);
+                }
             }
 
             WriteFile(BackupPath, bytes);
-            return true;
+            return BackupResult.Written;
         }
     }
 
@@ -177,20 +265,65 @@ public sealed class SaveStore
     {
         lock (gate)
         {
-            if (!File.Exists(BackupPath))
+            if (!PathInUse(BackupPath))
             {
                 return false;
             }
 
-            var bytes = ReadFile(BackupPath);
-            ReadDocument(bytes, $"Backup file '{BackupPath}'", BackupPath);
-            if (File.Exists(FilePath) && !IsReadable(ReadFile(FilePath)))
+            RestoreFrom(BackupPath);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Makes the file at <paramref name="path"/> (a backup or a copy kept aside, sealed the same way) the save
+    /// file. It must open with this store's password, or a <see cref="SaveStoreException"/> is thrown and
+    /// nothing changes. Whatever stood at the save file's place, unless it is the very same bytes, is set
+    /// aside under a dated name first, so nothing is lost.
+    /// </summary>
+    public void RestoreFrom(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        path = Path.GetFullPath(path);
+        lock (gate)
+        {
+            var source = Describe(path);
+            var bytes = ReadExisting(path, source);
+            ReadDocument(bytes, source, path);
+            if (PathInUse(FilePath) && !SameBytes(FilePath, bytes))
             {
-                SetAside("it is being replaced by its backup");
+                SetAside(FilePath, DamagedFile.DamagedTag, $"Save file '{FilePath}' is being replaced by '{path}'.");
             }
 
             WriteFile(FilePath, bytes);
-            return true;
+        }
+    }
+
+    /// <summary>
+    /// Moves whatever stands at the save file's place aside as "&lt;file&gt;.&lt;tag&gt;-&lt;time&gt;" and
+    /// returns where it went; a <see cref="SaveStoreException"/> when it cannot be moved.
+    /// </summary>
+    public string SetAsideFile(string tag = DamagedFile.DamagedTag)
+    {
+        lock (gate)
+        {
+            return SetAside(FilePath, tag, $"Save file '{FilePath}' is not used.");
+        }
+    }
+
+    /// <summary>Copies the save file to "&lt;file&gt;.&lt;tag&gt;-&lt;time&gt;" and returns the copy's path; the file stays.</summary>
+    public string KeepCopy(string tag)
+    {
+        lock (gate)
+        {
+            try
+            {
+                return DamagedFile.KeepCopy(FilePath, tag);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new SaveStoreException(FilePath, $"Save file '{FilePath}' could not be copied: {exception.Message}", exception, SaveFailure.CannotWrite);
+            }
         }
     }
 
@@ -199,12 +332,7 @@ public sealed class SaveStore
     {
         lock (gate)
         {
-            if (!File.Exists(FilePath))
-            {
-                throw new SaveStoreException(FilePath, $"Save file '{FilePath}' does not exist, so there is nothing to copy.");
-            }
-
-            var bytes = ReadFile(FilePath);
+            var bytes = ReadExisting(FilePath, Describe(FilePath));
             ReadDocument(bytes, Describe(FilePath));
             return bytes;
         }
@@ -242,7 +370,7 @@ public sealed class SaveStore
                 }
 
                 // Moving to a new key-derivation count: keep the content, seal it under a fresh salt.
-                return (document, RandomNumberGenerator.GetBytes(SaveFileCipher.SaltSize), keyDerivationIterations);
+                return (document, FreshSalt(take: true), keyDerivationIterations);
             }
             catch (SaveStoreException exception)
             {
@@ -250,33 +378,65 @@ public sealed class SaveStore
             }
         }
 
-        return ([], RandomNumberGenerator.GetBytes(SaveFileCipher.SaltSize), keyDerivationIterations);
+        return ([], FreshSalt(take: true), keyDerivationIterations);
     }
 
-    private bool IsReadable(byte[] bytes)
+    /// <summary>The salt the next new seal gets: the one whose key may already be derived, then a new one.</summary>
+    private byte[] FreshSalt(bool take)
+    {
+        lock (saltGate)
+        {
+            var salt = freshSalt ?? RandomNumberGenerator.GetBytes(SaveFileCipher.SaltSize);
+            freshSalt = take ? null : salt;
+            return salt;
+        }
+    }
+
+    private void SetAside(string reason) => SetAside(FilePath, DamagedFile.DamagedTag, reason);
+
+    private static string SetAside(string path, string tag, string reason)
     {
         try
         {
-            ReadDocument(bytes, Describe(FilePath));
-            return true;
+            var kept = DamagedFile.SetAside(path, tag);
+            Log.Warning($"{reason} Kept it as '{kept}'.");
+            return kept;
         }
-        catch (SaveStoreException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException(path, $"{reason} It could not be set aside ({exception.Message}), so it was not overwritten.", exception, SaveFailure.CannotWrite);
+        }
+    }
+
+    private static bool PathInUse(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    private static bool SameBytes(string path, byte[] bytes)
+    {
+        try
+        {
+            return File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
 
-    private void SetAside(string reason)
+    // The bytes of a file that must be there; a folder or a link that leads nowhere in its place is
+    // a file that cannot be read, not a missing one.
+    private static byte[] ReadExisting(string path, string source)
     {
-        try
+        if (!PathInUse(path))
         {
-            var kept = DamagedFile.SetAside(FilePath);
-            Log.Warning($"{reason} Kept it as '{kept}'.");
+            throw new SaveStoreException(path, $"{source} does not exist.", failure: SaveFailure.Missing);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+
+        if (Directory.Exists(path))
         {
-            throw new SaveStoreException(FilePath, $"{reason} It could not be set aside ({exception.Message}), so it was not overwritten.", exception);
+            throw new SaveStoreException(path, $"{source} is a folder, not a file.", failure: SaveFailure.CannotRead);
         }
+
+        return ReadFile(path);
     }
 
     private JsonObject ReadDocument(byte[] bytes, string source, string? filePath = null)
@@ -291,36 +451,36 @@ public sealed class SaveStore
         }
         catch (JsonException exception)
         {
-            throw new SaveStoreException(filePath, $"{source} was decrypted but its content is not valid JSON: {exception.Message}", exception);
+            throw new SaveStoreException(filePath, $"{source} was decrypted but its content is not valid JSON: {exception.Message}", exception, SaveFailure.NotJson);
         }
 
         return root as JsonObject
-            ?? throw new SaveStoreException(filePath, $"{source} was decrypted but does not hold a set of named entries.");
+            ?? throw new SaveStoreException(filePath, $"{source} was decrypted but does not hold a set of named entries.", failure: SaveFailure.NotJson);
     }
 
-    private T Convert<T>(string key, JsonNode? node)
+    private T Convert<T>(string path, string key, JsonNode? node)
     {
         try
         {
             return node.Deserialize<T>(serializerOptions)
-                ?? throw new SaveStoreException(FilePath, $"Save file '{FilePath}' holds an empty entry '{key}'.");
+                ?? throw new SaveStoreException(path, $"Save file '{path}' holds an empty entry '{key}'.", failure: SaveFailure.DoesNotFit);
         }
-        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
         {
-            throw new SaveStoreException(FilePath, $"Save file '{FilePath}': entry '{key}' could not be read as {typeof(T).Name}: {exception.Message}", exception);
+            throw new SaveStoreException(path, $"Save file '{path}': entry '{key}' could not be read as {typeof(T).Name}: {exception.Message}", exception, SaveFailure.DoesNotFit);
         }
     }
 
+    // One derivation per salt: a caller that comes while another thread derives it waits for that one.
     private byte[] KeyFor(byte[] salt, int iterations)
     {
         var cacheKey = (System.Convert.ToHexString(salt), iterations);
-        if (!derivedKeys.TryGetValue(cacheKey, out var key))
+        var key = derivedKeys.GetOrAdd(cacheKey, _ => new Lazy<byte[]>(() =>
         {
-            key = SaveFileCipher.DeriveKey(password, salt, iterations);
-            derivedKeys[cacheKey] = key;
-        }
-
-        return key;
+            Interlocked.Increment(ref keyDerivations);
+            return SaveFileCipher.DeriveKey(password, salt, iterations);
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
+        return key.Value;
     }
 
     private static byte[] ReadFile(string path)
@@ -331,7 +491,7 @@ public sealed class SaveStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new SaveStoreException(path, $"File '{path}' could not be read: {exception.Message}", exception);
+            throw new SaveStoreException(path, $"File '{path}' could not be read: {exception.Message}", exception, SaveFailure.CannotRead);
         }
     }
 
@@ -343,7 +503,23 @@ public sealed class SaveStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new SaveStoreException(path, $"File '{path}' could not be written: {exception.Message}", exception);
+            throw new SaveStoreException(path, $"File '{path}' could not be written: {exception.Message}", exception, SaveFailure.CannotWrite);
         }
     }
+}
+
+/// <summary>What <see cref="SaveStore.CreateBackup"/> did.</summary>
+public enum BackupResult
+{
+    /// <summary>There is no save file to back up.</summary>
+    NoFile,
+
+    /// <summary>The save file does not open, so the backup was left as it is.</summary>
+    FileUnreadable,
+
+    /// <summary>The backup does not open with this password and may hold other progress, so it was kept.</summary>
+    BackupKept,
+
+    /// <summary>The backup now holds a copy of the save file.</summary>
+    Written,
 }

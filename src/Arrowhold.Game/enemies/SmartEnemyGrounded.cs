@@ -22,12 +22,6 @@ public partial class SmartEnemyGrounded : Enemy
     /// <summary>The small upward nudge that lifts a body out of the ground.</summary>
     public static readonly Vector3 NudgeUp = new(0f, 2f, 0f);
 
-    /// <summary>
-    /// Reach of the sinking check's ray. A negative distance makes the ray go as far as it goes, so a
-    /// body sunk any depth below the ground it stands on is found.
-    /// </summary>
-    public const float SinkCheckDistance = -20f;
-
     /// <summary>While true the enemy does not move.</summary>
     public bool isSocking { get; set; }
 
@@ -158,13 +152,21 @@ public partial class SmartEnemyGrounded : Enemy
             velocity.X = 0f;
     }
 
-    /// <summary>Nudges the body up when the bottom of its box lies below the ground the ray finds.</summary>
+    /// <summary>
+    /// Nudges the body up when the bottom of its box lies below the ground the ray finds. The ray
+    /// goes from the middle of the box along the vertical speed (up while standing still) and reaches
+    /// only the edge of the box: ground inside the body means it has sunk, anything beyond is
+    /// scenery (an overhang above, the floor below a falling body) and never a reason to lift it.
+    /// </summary>
     private void LiftIfSunk()
     {
         if (controller?.boxcollider is not { } box)
             return;
         var bounds = box.Bounds;
-        var hit = Physics2D.Raycast(bounds.Center, new Vector2(0f, Mathf.Sign(velocity.Y)), SinkCheckDistance, collisionMask);
+        float reach = bounds.Extents.Y;
+        if (!(reach > 0f))
+            return;
+        var hit = Physics2D.Raycast(bounds.Center, new Vector2(0f, Mathf.Sign(velocity.Y)), reach, collisionMask);
         if (hit && bounds.Min.Y < hit.Point.Y)
             controller.AddImpact(NudgeUp, 1f);
     }

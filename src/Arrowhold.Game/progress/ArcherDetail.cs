@@ -34,6 +34,9 @@ public sealed class ArcherDetail
     public float fSkillPusher;
     public float fSkillDamageUP;
 
+    /// <summary>A copy with the same values.</summary>
+    public ArcherDetail Clone() => (ArcherDetail)MemberwiseClone();
+
     /// <summary>The field of that kind as a float; 0 for kinds without a field.</summary>
     public float GetValue(EZRRewardSetupType rewardType) => rewardType switch
     {

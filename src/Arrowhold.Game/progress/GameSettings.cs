@@ -16,6 +16,34 @@ public sealed record GameSettings
     /// <summary>The password the save file is sealed with. A save opens only with the password it was written with.</summary>
     public string SavePassword { get; init; } = "574608##";
 
+    /// <summary>Switches the game services off: nobody signs in, no leaderboard, achievements, adverts or cloud saves.</summary>
+    public bool ServicesOffline { get; init; }
+
+    /// <summary>The folder of the cloud save slots; relative to the data folder, "cloud" by default. Point it at a folder a sync tool shares.</summary>
+    public string CloudFolder { get; init; } = "cloud";
+
+    /// <summary>The game's store page, opened by "rate now" and the home screen's store button.</summary>
+    public string StorePageAddress { get; init; } = "https://arrowhold.itch.io/arrowhold";
+
+    /// <summary>Where the rating dialog's "send feedback" writes to.</summary>
+    public string FeedbackAddress { get; init; } = "feedback@arrowhold.example";
+
+    /// <summary>Whether the reward timers take their time from a world-time service instead of the computer's clock.</summary>
+    public bool UseWorldClockApi { get; init; }
+
+    /// <summary>The first world-time service: reports its zone's time in <c>currentDateTime</c>, to the minute.</summary>
+    public string WorldClockUrl1 { get; init; } = "http://worldclockapi.com/api/json/est/now";
+
+    /// <summary>The second world-time service: reports <c>datetime</c>, to the microsecond.</summary>
+    public string WorldClockUrl2 { get; init; } = "https://worldtimeapi.org/api/timezone/America/New_York";
+
+    /// <summary>Where the debug console's "mail" and "maillog" send the save file and the log.</summary>
+    public string DeveloperMailAddress { get; init; } = "developers@arrowhold.example";
+
+    /// <summary>Game-services player ids whose debug coins also bring the save and load controls.</summary>
+    public string[] DeveloperAccountIds { get; init; } = [];
+
+
     private static SettingsFile<GameSettings>? file;
     private static GameSettings inMemory = new();
 

@@ -24,11 +24,18 @@ public sealed class ZRInitController : Behaviour
     /// <summary>Where the device's language comes from (the desktop's locale by default).</summary>
     public static Func<string?> DeviceLanguageSource { get; set; } = DeviceLanguage.Detect;
 
-    /// <summary>A notice for the player from start-up (a damaged save file), waiting to be shown.</summary>
-    public static string? PendingNotice { get; private set; }
+    private static readonly Queue<string> pendingNotices = new();
+
+    /// <summary>The next notice for the player from start-up (a save or settings file it could not use), waiting to be shown.</summary>
+    public static string? PendingNotice => pendingNotices.TryPeek(out var text) ? text : null;
 
     /// <summary>Raised with the notice's text when start-up has something to tell the player.</summary>
     public static event Action<string>? NoticeRaised;
+
+    /// <summary>What the last start-up told the player, in order.</summary>
+    public static IReadOnlyList<StartupNotice> StartupNotices => startupNotices;
+
+    private static readonly List<StartupNotice> startupNotices = [];
 
     /// <summary>Template of a fresh progress controller, used when there is no save file.</summary>
     public Template? gobInitSaveController;
@@ -42,15 +49,23 @@ public sealed class ZRInitController : Behaviour
     private readonly string strSaveKey = "PropertyName";
     private SaveStore? saveStore;
 
+    private bool canSave = true;
+    private bool saveFailureTold;
+
     /// <summary>True once the progress was loaded or started fresh; saves before that are refused.</summary>
     public bool IsProgressLoaded { get; private set; }
 
-    /// <summary>Takes the waiting start-up notice, if any, so it is shown once.</summary>
-    public static string? TakePendingNotice()
+    /// <summary>How this run's progress came about (a first run, the save file, the backup, a new game in place of one that could not be used).</summary>
+    public ProgressStart ProgressStart { get; private set; }
+
+    /// <summary>Takes the next waiting start-up notice, if any, so each is shown once.</summary>
+    public static string? TakePendingNotice() => pendingNotices.TryDequeue(out var text) ? text : null;
+
+    /// <summary>Forgets every waiting notice (a new run of the game).</summary>
+    public static void ClearNotices()
     {
-        var notice = PendingNotice;
-        PendingNotice = null;
-        return notice;
+        pendingNotices.Clear();
+        startupNotices.Clear();
     }
 
     protected override void Awake()
@@ -116,14 +131,16 @@ public sealed class ZRInitController : Behaviour
 
     private void LoadProgress()
     {
+        startupNotices.Clear();
+        if (GameSettings.Problem is { } settingsProblem)
+            RaiseNotice(StartupNotice.About(settingsProblem));
         saveStore = ProgressSaveFile.Open();
-        ZRSaveControllerData? data = null;
-        if (saveStore.FileExists())
-        {
-            data = LoadWithRecovery(saveStore);
-            if (data is not null)
-                BackUp(saveStore);
-        }
+        var load = ProgressFileLoad.Run(saveStore, strSaveKey);
+        ProgressStart = load.Start;
+        canSave = load.CanSave;
+        foreach (var notice in load.Notices)
+            RaiseNotice(notice);
+
         var controller = gobSaveController ? gobSaveController!.GetComponent<ZRSaveController>() : null;
         if (controller is null)
         {
@@ -141,73 +158,40 @@ public sealed class ZRInitController : Behaviour
             Log.Error("the progress-controller template has no progress controller; progress cannot be kept");
             return;
         }
-        if (data is not null)
-            controller.ApplySaveData(data);
+        if (load.Data is not null)
+            ReportRepairs(controller.ApplySaveData(load.Data));
         IsProgressLoaded = true;
     }
 
-    // Only a file that loaded is copied, so a bad file never replaces a good backup.
-    private static void BackUp(SaveStore store)
+    // The file as it was is copied aside before the first save writes the repaired values over it.
+    private void ReportRepairs(List<DamagedSaveField> damaged)
     {
-        try
-        {
-            store.CreateBackup();
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error($"the save file could not be backed up: {e.Message}");
-        }
-    }
-
-    /// <summary>
-    /// The saved progress; when the file cannot be read, the backup's; when neither can, null after
-    /// the damaged file was set aside under a dated name. The player is told either way.
-    /// </summary>
-    private ZRSaveControllerData? LoadWithRecovery(SaveStore store)
-    {
-        try
-        {
-            return store.Load<ZRSaveControllerData>(strSaveKey);
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error($"the save file could not be read: {e.Message}");
-        }
-        try
-        {
-            if (store.RestoreBackup())
-            {
-                var restored = store.Load<ZRSaveControllerData>(strSaveKey);
-                Log.Warning($"progress restored from the backup {store.BackupPath}");
-                RaiseNotice("notice_save_restored_backup");
-                return restored;
-            }
-            Log.Warning("there is no backup of the save file");
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error($"the backup of the save file could not be read either: {e.Message}");
-        }
-        if (store.FileExists())
+        if (damaged.Count == 0)
+            return;
+        foreach (var field in damaged)
+            Log.Error($"the save held {field.Value} in {field.Path}, which no play can reach; it was reset");
+        string kept = "";
+        if (canSave && saveStore is not null)
         {
             try
             {
-                var kept = DamagedFile.SetAside(store.FilePath);
-                Log.Warning($"the unreadable save file was kept as {kept}");
+                kept = Path.GetFileName(saveStore.KeepCopy(DamagedFile.DamagedTag));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (SaveStoreException e)
             {
-                Log.Error($"the unreadable save file could not be set aside: {e.Message}");
+                Log.Error($"the save file could not be copied aside before its repair: {e.Message}");
             }
         }
-        RaiseNotice("notice_save_damaged");
-        return null;
+        var names = damaged.Select(f => f.Caption).Distinct().ToList();
+        var list = string.Join(", ", names.Take(4)) + (names.Count > 4 ? ", …" : "");
+        RaiseNotice(new StartupNotice("notice_save_repaired", list, kept));
     }
 
-    private static void RaiseNotice(string term)
+    private static void RaiseNotice(StartupNotice notice)
     {
-        var text = Localization.GetTerm(term);
-        PendingNotice = text;
+        startupNotices.Add(notice);
+        var text = notice.Text();
+        pendingNotices.Enqueue(text);
         NoticeRaised?.Invoke(text);
     }
 
@@ -219,6 +203,11 @@ public sealed class ZRInitController : Behaviour
             Log.Warning("progress not saved: it has not been loaded yet");
             return;
         }
+        if (!canSave)
+        {
+            Log.Warning($"progress not saved: {saveStore.FilePath} could not be read or moved aside, and is not written over");
+            return;
+        }
         var controller = saveController ? saveController!.GetComponent<ZRSaveController>() : null;
         if (controller is null)
         {
@@ -227,7 +216,7 @@ public sealed class ZRInitController : Behaviour
         }
         if (controller.IsCoinBalanceRestored)
             controller.saveInfo.money = GlobalValue.SavedCoins;
-        Log.Warning("SAVE");
+        Log.Info("SAVE");
         try
         {
             saveStore.Save(strSaveKey, controller.CaptureSaveData());
@@ -235,6 +224,11 @@ public sealed class ZRInitController : Behaviour
         catch (SaveStoreException e)
         {
             Log.Error($"the progress could not be saved: {e.Message}");
+            if (!saveFailureTold)
+            {
+                saveFailureTold = true;
+                RaiseNotice(new StartupNotice("notice_save_failed", saveStore.FilePath));
+            }
         }
     }
 }

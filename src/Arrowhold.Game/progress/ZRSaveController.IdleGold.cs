@@ -48,7 +48,7 @@ public sealed partial class ZRSaveController
         {
             var full = TimeSpan.FromSeconds(secondsToFull);
             ProgressLinks.NotificationDevice?.Invoke(
-                Engine.Localization.Localization.GetTerm("maxgoldbox"), "", "", "GoldMax", full.Hours, full.Minutes, full.Seconds);
+                Engine.Localization.Localization.GetTerm("maxgoldbox"), "", "", "GoldMax", (int)Math.Min(full.TotalHours, int.MaxValue), full.Minutes, full.Seconds);
         }
         return result;
     }

@@ -17,11 +17,13 @@ public sealed partial class ZRSaveController
 
     /// <summary>
     /// Replaces the members the file holds; the others keep their values. Empty entries in the lists
-    /// become zero records, so a damaged list cannot stop the stat computation. The idle-gold timer
-    /// is not restored from its reference: it registers itself when it starts.
+    /// become zero records, so a damaged list cannot stop the stat computation, and values no play can
+    /// produce are reset field by field (<see cref="SavedProgressCheck"/>); the list says which. The
+    /// idle-gold timer is not restored from its reference: it registers itself when it starts.
     /// </summary>
-    public void ApplySaveData(ZRSaveControllerData data)
+    public List<DamagedSaveField> ApplySaveData(ZRSaveControllerData data)
     {
+        var fresh = archersOriginal.Select(d => d.Clone()).ToList();
         if (data.archersOriginal is { } original)
             archersOriginal = WithoutGaps(original);
         if (data.earnArcherUpgradePoint is { } bank)
@@ -34,6 +36,7 @@ public sealed partial class ZRSaveController
             saveInfo = Repaired(info);
         if (data.iLastUserRank is { } players)
             iLastUserRank = players;
+        return SavedProgressCheck.Repair(this, fresh);
     }
 
     private static List<ArcherDetail> WithoutGaps(List<ArcherDetail> list) => list.Select(d => d ?? new ArcherDetail()).ToList();
@@ -50,6 +53,8 @@ public sealed partial class ZRSaveController
         info.notyBox2_BeforeID ??= "";
         info.notyBox3_BeforeID ??= "";
         info.notyBox4_BeforeID ??= "";
+        foreach (var key in info.dicTresureboxs.Where(p => p.Value is null).Select(p => p.Key).ToList())
+            info.dicTresureboxs[key] = "";
         return info;
     }
 }

@@ -35,15 +35,47 @@ public sealed partial class ZRSaveController
 
     /// <summary>
     /// A stat's effective value: the base value plus the increments of levels 1 … n (a fractional
-    /// level counts as the next whole one), capped at the row's maximum when it has one.
+    /// level counts as the next whole one), capped at the row's maximum when it has one. Levels past
+    /// the cap add nothing, so they are not walked; a level far beyond what play reaches is added band
+    /// by band at once, so the cost is the same whatever the stored level.
     /// </summary>
     public float _CalcDetail(float fOriginalVal, float upgradedPoint, EZRRewardSetupType type)
     {
         var row = StateOption(type);
+        double levels = LevelsThatCount(row, upgradedPoint);
         float v = fOriginalVal;
-        for (int level = 1; level < upgradedPoint + 1f; level++)
-            v += NextPoint(row, level);
+        if (levels <= WalkedLevels)
+        {
+            for (int level = 1; level <= levels; level++)
+                v += NextPoint(row, level);
+        }
+        else
+        {
+            // Levels below _firstLV, then below _secondLV, then the rest, each band's increment times its count.
+            double first = Math.Clamp(Math.Ceiling(row._firstLV) - 1d, 0d, levels);
+            double second = Math.Clamp(Math.Ceiling(row._secondLV) - 1d, first, levels) - first;
+            double third = levels - first - second;
+            v = (float)(v + first * row._increasefirst + second * row._increaseSecond + third * row._increasethird);
+        }
         return row._maxLV != 0f && v > row._maxLV ? row._maxLV : v;
+    }
+
+    /// <summary>Up to this many levels are added one by one, as play reaches them; beyond, band by band.</summary>
+    private const double WalkedLevels = 1024d;
+
+    /// <summary>
+    /// How many of the levels 1, 2, 3 … add their increment: those below the stored level plus one, and
+    /// none past a cap. A stored level that is no number or below zero counts as none.
+    /// </summary>
+    private static double LevelsThatCount(ZRStateOptionRow row, float upgradedPoint)
+    {
+        float limit = upgradedPoint + 1f;
+        if (!(limit > 1f))
+            return 0d;
+        double levels = float.IsPositiveInfinity(limit) ? double.PositiveInfinity : Math.Ceiling(limit) - 1d;
+        if (row._maxLV != 0f && !float.IsNaN(row._maxLV))
+            levels = Math.Min(levels, Math.Max(0d, Math.Floor(row._maxLV)));
+        return double.IsPositiveInfinity(levels) ? float.MaxValue : levels;
     }
 
     /// <summary>Recomputes every slot's effective stats into <see cref="archers"/>.</summary>
@@ -68,9 +100,9 @@ public sealed partial class ZRSaveController
             e.fCastleExHP3 = _CalcDetail(b.fCastleExHP3, u.fCastleExHP3, EZRRewardSetupType.CastleExLv3);
             e.fCastleExHP4 = _CalcDetail(b.fCastleExHP4, u.fCastleExHP4, EZRRewardSetupType.CastleExLv4);
             e.fCastleExHP5 = _CalcDetail(b.fCastleExHP5, u.fCastleExHP5, EZRRewardSetupType.CastleExLv5);
-            int castle = Mathf.RoundToInt(_CalcDetail(b.iCastleHP, u.iCastleHP, EZRRewardSetupType.CastleLV));
+            int castle = WholeNumber(_CalcDetail(b.iCastleHP, u.iCastleHP, EZRRewardSetupType.CastleLV));
             e.iCastleHP = FortressHitPoints(castle, e.fCastleExHP1 + e.fCastleExHP2 + e.fCastleExHP3 + e.fCastleExHP4 + e.fCastleExHP5);
-            e.iGoldPerDayMax = Mathf.RoundToInt(_CalcDetail(b.iGoldPerDayMax, u.iGoldPerDayMax, EZRRewardSetupType.GoldPerDayMax));
+            e.iGoldPerDayMax = WholeNumber(_CalcDetail(b.iGoldPerDayMax, u.iGoldPerDayMax, EZRRewardSetupType.GoldPerDayMax));
             e.fFreezeRate = _CalcDetail(b.fFreezeRate, u.fFreezeRate, EZRRewardSetupType.FreezeRate);
             e.fPoisonRate = _CalcDetail(b.fPoisonRate, u.fPoisonRate, EZRRewardSetupType.PoisonRate);
             e.fPoisonDamage = _CalcDetail(b.fPoisonDamage, u.fPoisonDamage, EZRRewardSetupType.PoisonDamage);
@@ -79,7 +111,11 @@ public sealed partial class ZRSaveController
 
     /// <summary>The fortress's hit points: the upgraded base plus the extra levels' sum as a percentage of it.</summary>
     public static int FortressHitPoints(int upgradedBase, float extraPercent) =>
-        Mathf.RoundToInt(extraPercent * 0.01f * upgradedBase + upgradedBase);
+        WholeNumber(extraPercent * 0.01f * upgradedBase + upgradedBase);
+
+    /// <summary>Nearest whole number (halves to even); a value past what a whole number holds stops at its end instead of wrapping.</summary>
+    internal static int WholeNumber(float value) =>
+        float.IsNaN(value) ? 0 : (int)Math.Clamp(Math.Round((double)value, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
 
     /// <summary>Raises the slot's upgrade level of <paramref name="type"/> by <paramref name="value"/> and recomputes the stats. The caller saves.</summary>
     public void ADDSaveArcherUpgradedStat(int iArcherIndex, EZRRewardSetupType type, float value)

@@ -21,6 +21,12 @@ public static class GameApp
     public const string LogFileName = "arrowhold.log";
     public const string PreferencesFileName = "preferences.json";
 
+    /// <summary>The frame rate the game's settings ask of the host (0: as fast as it can, for tests).</summary>
+    public static int FrameRate { get; set; } = 60;
+
+    /// <summary>A stage asked for on the command line: the home screen sets the progress to it, saves and plays it, once.</summary>
+    public static int? StartStage { get; set; }
+
     public static string TermsPath => Path.Combine(Application.AssetsPath, "localization", "terms.csv");
 
     /// <param name="dataDir">Folder of the save file, preferences, settings and log.</param>
@@ -34,6 +40,11 @@ public static class GameApp
         Log.Info($"Arrowhold {Application.Version} starting; data in {dataDir}");
         PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName)));
         GameSettings.Load(dataDir);
+        GlobalValue.LoadSwitches();
+        HomePreferences.ApplyDisplay();
+        Display.Changed -= KeepDisplay;
+        Display.Changed += KeepDisplay;
+        ZRInitController.ClearNotices();
 
         Localization.Load(LocalizationTable.Load(TermsPath));
         Localization.LanguageChanged -= MatchFontToLanguage;
@@ -46,6 +57,40 @@ public static class GameApp
         GameLayers.Define();
         EnemyTemplates.RegisterAll();
         GameScenes.Register();
+        SceneManager.SceneLoaded -= MarkHomeShown;
+        SceneManager.SceneLoaded += MarkHomeShown;
+    }
+
+    /// <summary>
+    /// Starts, on worker threads, what the first screens will ask for: the save key (derived
+    /// from the password, a third of a second of work) and the home screen's sounds and pictures.
+    /// Called once after <see cref="Boot"/> by the program, never by tests and benchmarks.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        ProgressSaveFile.PrepareKeyAsync();
+        Task.Run(() => MyMenuScene.Prepare(new IgnoredProgress()));
+    }
+
+    private sealed class IgnoredProgress : IProgress<float>
+    {
+        public void Report(float value)
+        {
+        }
+    }
+
+    /// <summary>The start-up timeline ends when the home screen's first picture is up.</summary>
+    private static void MarkHomeShown(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name == MyMenuScene.Name)
+            StartupTimeline.MarkAfterNextFrame("home usable");
+    }
+
+    /// <summary>Full screen and the window size last into the next run, however they were changed (F11 too).</summary>
+    private static void KeepDisplay()
+    {
+        HomePreferences.FullScreen = Display.FullScreen;
+        HomePreferences.WindowSize = Display.WindowSize;
     }
 
     /// <summary>Korean text takes the Korean face of the font; every other language the Japanese one.</summary>

@@ -19,7 +19,7 @@ public sealed class ZRNotify : Behaviour
     public ToastStyle? NotifyAuto;
     public ToastStyle? NotifyAutoImpotent;
 
-    /// <summary>How long the start-up's notice about the save file stays up.</summary>
+    /// <summary>The shortest time a start-up notice about the save or settings file stays up.</summary>
     public const float StartupNoticeSeconds = 4f;
 
     protected override void Awake()
@@ -33,10 +33,9 @@ public sealed class ZRNotify : Behaviour
 
     protected override void Start()
     {
-        // A notice the start-up raised before any screen could show it (a damaged save file).
+        // Notices the start-up raised before any screen could show them (a save file it could not use).
         Started = true;
-        if (ZRInitController.TakePendingNotice() is { } pending)
-            SetNotifyImportent(pending, StartupNoticeSeconds);
+        ShowStartupNotices();
     }
 
     protected override void OnDisable() => ZRInitController.NoticeRaised -= ShowStartupNotice;
@@ -52,9 +51,18 @@ public sealed class ZRNotify : Behaviour
 
     private void ShowStartupNotice(string text)
     {
-        if (Started && ZRInitController.TakePendingNotice() is { } pending)
-            SetNotifyImportent(pending, StartupNoticeSeconds);
+        if (Started)
+            ShowStartupNotices();
     }
+
+    private void ShowStartupNotices()
+    {
+        while (ZRInitController.TakePendingNotice() is { } pending)
+            SetNotifyImportent(pending, StartupNoticeTime(pending));
+    }
+
+    /// <summary>Long enough to read: a second for every 15 characters, at least <see cref="StartupNoticeSeconds"/> and at most 12 s.</summary>
+    public static float StartupNoticeTime(string text) => Math.Clamp(text.Length / 15f, StartupNoticeSeconds, 12f);
 
     private bool Started { get; set; }
 

@@ -12,7 +12,7 @@ public sealed class LogTests : IDisposable
     public void Dispose()
     {
         Log.CloseFile();
-        Log.MinimumLevel = LogLevel.Info;
+        Log.MinimumLevel = LogLevel.Debug;
         capture.Dispose();
         folder.Dispose();
     }
@@ -40,6 +40,36 @@ public sealed class LogTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Contains("hidden"));
         Assert.Equal([LogLevel.Info, LogLevel.Warning, LogLevel.Error, LogLevel.Error], capture.Entries.Select(e => e.Level));
         Assert.Equal("SAVE", capture.Entries[1].Message);
+    }
+
+    [Fact]
+    public void DebugLinesReachTheFileButNeverTheConsole()
+    {
+        var path = folder.File("arrowhold.log");
+        var (stdout, stderr, quiet) = (Console.Out, Console.Error, Log.Quiet);
+        var console = new StringWriter();
+        Console.SetOut(console);
+        Console.SetError(console);
+        Log.Quiet = false;
+        try
+        {
+            Log.OpenFile(path);
+            Log.Debug("ALSA: cannot find card '0'");
+            Log.Info("audio: no sound device");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            Log.Quiet = quiet;
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.EndsWith("] DEBUG ALSA: cannot find card '0'", lines[0]);
+        Assert.EndsWith("] INFO audio: no sound device", lines[1]);
+        Assert.DoesNotContain("ALSA", console.ToString());
+        Assert.Contains("INFO audio: no sound device", console.ToString());
     }
 
     [Fact]

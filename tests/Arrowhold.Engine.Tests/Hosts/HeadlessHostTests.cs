@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
 
@@ -51,40 +50,8 @@ public sealed class HeadlessHostTests
     public async Task NeverLoadsRaylibNorNeedsADisplay()
     {
         // In a process of its own, so a window test in this one cannot blur the answer.
-        string dll = typeof(TestProcessEntry).Assembly.Location;
-        var start = new ProcessStartInfo(DotnetHost(), ["exec", dll, TestProcessEntry.HeadlessProbeCommand, "120"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var child = Process.Start(start)!;
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        // A guard against a hung child, not a speed check.
-        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        try
-        {
-            await child.WaitForExitAsync(guard.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the headless probe did not finish");
-        }
-        Assert.True(child.ExitCode == 0, $"probe failed ({child.ExitCode}): {await stderr}");
-        Assert.Contains("frames=120 time=120 headless=True drawn=0 raylib-managed=False raylib-native=False", await stdout);
-    }
-
-    private static string DotnetHost()
-    {
-        if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host))
-            return host;
-        string? self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-            return self;
-        return "dotnet";
+        var (exit, stdout, stderr) = await TestProcessEntry.RunChild(TestProcessEntry.HeadlessProbeCommand, "120");
+        Assert.True(exit == 0, $"probe failed ({exit}): {stderr}");
+        Assert.Contains("frames=120 time=120 headless=True drawn=0 raylib-managed=False raylib-native=False", stdout);
     }
 }

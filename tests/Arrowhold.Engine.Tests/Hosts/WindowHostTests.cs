@@ -2,7 +2,10 @@ using Arrowhold.Engine.Hosts;
 
 namespace Arrowhold.Engine.Tests.Hosts;
 
-/// <summary>What the window host does where no window can open; the real window is in the rendering smoke test.</summary>
+/// <summary>
+/// What the window host does where no window can open; the real window is in the rendering smoke
+/// test, and waiting for a resetting X server in the display hold tests.
+/// </summary>
 public sealed class WindowHostTests : IDisposable
 {
     private readonly string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -17,22 +20,30 @@ public sealed class WindowHostTests : IDisposable
         Application.IsHeadless = true;
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":4711", "the X display :4711 cannot be opened")]
     public void WithoutADisplayRunFailsWithAReasonInsteadOfCrashing(string? x11, string reason)
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         Environment.SetEnvironmentVariable("DISPLAY", x11);
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-        var e = Assert.Throws<InvalidOperationException>(() => new WindowHost("Arrowhold") { MaxFrames = 1 }.Run());
-        Assert.Contains(reason, e.Message);
+        var e = Assert.Throws<NoDisplayException>(() => new WindowHost("Arrowhold") { MaxFrames = 1 }.Run());
+        Assert.Equal(reason, e.Reason);
         Assert.Contains("--headless", e.Message);
         // The failed attempt leaves the host free for a later window: the same reason, not "already open".
-        var again = Assert.Throws<InvalidOperationException>(() => new WindowHost("Arrowhold") { MaxFrames = 1 }.Run());
-        Assert.Contains(reason, again.Message);
+        var again = Assert.Throws<NoDisplayException>(() => new WindowHost("Arrowhold") { MaxFrames = 1 }.Run());
+        Assert.Equal(reason, again.Reason);
     }
+
+    [Theory]
+    [InlineData(":99", "/tmp/.X11-unix/X99")]
+    [InlineData(":0.1", "/tmp/.X11-unix/X0")]
+    [InlineData("unix:12", "/tmp/.X11-unix/X12")]
+    [InlineData("localhost:10.0", null)]
+    [InlineData(":", null)]
+    [InlineData(":x", null)]
+    public void OnlyALocalDisplayHasASocketWorthWaitingFor(string display, string? socket) =>
+        Assert.Equal(socket, DisplayCheck.LocalSocket(display));
 
     [Fact]
     public void ScreenshotRequestsNeedAPath() =>

@@ -44,6 +44,8 @@ public sealed class SceneryIndexTests
     {
         var random = new Random(7);
         Battlefield(random);
+        // The walls alone are few enough to be tested one by one; here the index is what is looked at.
+        PhysicsSystem.Shared.UseDirectTests = false;
         Physics2D.QueriesHitTriggers = hitTriggers;
         Physics2D.QueriesStartInColliders = startInColliders;
         int[] masks = [1 << GroundLayer, (1 << GroundLayer) | (1 << WallLayer), 1 << WallLayer];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Tests;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -64,7 +65,7 @@ public sealed class MaterialWindowTests(ITestOutputHelper output) : IDisposable
                 errors.Add(e);
         }
         Log.Written += Keep;
-        string path = Path.Combine(RenderTestFiles.OutputFolder(), "material-lean.png");
+        string path = Path.Combine(WindowFactAttribute.OutputFolder(), "material-lean.png");
         File.Delete(path);
         try
         {

@@ -16,16 +16,6 @@ public sealed class RenderTestFiles : IDisposable
         return path;
     }
 
-    /// <summary>Where tests leave pictures for a person to look at: $ARROWHOLD_TEST_OUTPUT, else test-output beside the tests.</summary>
-    public static string OutputFolder()
-    {
-        string dir = Environment.GetEnvironmentVariable("ARROWHOLD_TEST_OUTPUT") is { Length: > 0 } env
-            ? env
-            : Path.Combine(AppContext.BaseDirectory, "test-output");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     public void Dispose()
     {
         try

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Tests;
 using SkiaSharp;
 using Xunit.Abstractions;
 
 namespace Arrowhold.Engine.Tests.Render;
 
 /// <summary>
-/// Opens the real window once (raylib allows one per process), draws shapes, SVG sprites, clipped
-/// UI and text in every script the game speaks, and checks the screenshot pixel by pixel.
+/// Opens the real window, draws shapes, SVG sprites, clipped UI and text in every script the game
+/// speaks, and checks the screenshot pixel by pixel; and opens windows one after another.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -67,7 +68,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void DrawsShapesSpritesClipsAndTextInEveryScript()
     {
-        Assert.True(WindowFactAttribute.HasDisplay, "ARROWHOLD_REQUIRE_DISPLAY=1 but DISPLAY is unset: start the tests under xvfb-run");
+        WindowFactAttribute.RequireDisplay();
         Engine.Reset(forgetContent: true);
         RenderPipeline.Current.DefaultScript = TextScript.Japanese;
         foreach (var (text, script) in Lines)
@@ -97,7 +98,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             textRects.Add(Label(camera, Lines[i].Text, Lines[i].Script, new Vector2(300f, 90f + 80f * i)));
         RenderPipeline.AddLayer(new ClippedPanel());
 
-        string path = Path.Combine(RenderTestFiles.OutputFolder(), "window-smoke.png");
+        string path = Path.Combine(WindowFactAttribute.OutputFolder(), "window-smoke.png");
         File.Delete(path);
         var host = new WindowHost("Arrowhold render test") { MaxFrames = 3, ScreenshotOnQuit = path };
         Assert.Equal(3, host.Run());
@@ -133,6 +134,23 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         float small = InkFraction(shot, new RectF(300f, SmallTextTop, Fonts.Measure("14 px: Wave 12 · Волна · 웨이브 · 第十二波", 14f).X, 14f));
         Assert.True(small > 0.08f, $"14 px text has {small:P1} ink");
         Assert.Equal(0f, InkFraction(shot, new RectF(300f, 470f, 500f, 30f)));
+    }
+
+    /// <summary>
+    /// An X server left without clients resets itself and refuses connections meanwhile; a window
+    /// opened during the reset used to take the process down natively. Windows opened back to
+    /// back hit that moment often.
+    /// </summary>
+    [WindowFact]
+    public void WindowsOpenedBackToBackAllOpen()
+    {
+        WindowFactAttribute.RequireDisplay();
+        for (int i = 0; i < 6; i++)
+        {
+            Engine.Reset(forgetContent: true);
+            new GameObject("Camera").AddComponent<Camera>();
+            Assert.Equal(2, new WindowHost("Arrowhold reopen test") { MaxFrames = 2 }.Run());
+        }
     }
 
     private static ShapeRenderer Shape(ShapeKind kind, Vector2 at, Color color, Action<ShapeRenderer> setup, float turn = 0f)

@@ -109,11 +109,22 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Contains("PropertyName", missingKey.Message);
     }
 
-    public static TheoryData<string> Damages => ["wrong password", "flipped header byte", "flipped tag byte", "flipped last byte", "cut to header", "cut in half", "not a save file"];
+    public static TheoryData<string, SaveFailure> Damages => new()
+    {
+        { "wrong password", SaveFailure.WrongPasswordOrDamaged },
+        { "flipped header byte", SaveFailure.WrongPasswordOrDamaged },
+        { "flipped tag byte", SaveFailure.WrongPasswordOrDamaged },
+        { "flipped last byte", SaveFailure.WrongPasswordOrDamaged },
+        { "flipped version", SaveFailure.OtherVersion },
+        { "cut to header", SaveFailure.NotASaveFile },
+        { "cut in half", SaveFailure.WrongPasswordOrDamaged },
+        { "not a save file", SaveFailure.NotASaveFile },
+        { "a folder", SaveFailure.CannotRead },
+    };
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void AFileThatCannotBeReadIsAClearErrorNotAnEmptyResult(string damage)
+    public void AFileThatCannotBeReadIsAClearErrorNotAnEmptyResult(string damage, SaveFailure failure)
     {
         Store().Save("PropertyName", SampleProgress());
         var bytes = File.ReadAllBytes(SavePath);
@@ -126,13 +137,20 @@ public sealed class SaveStoreTests : IDisposable
             case "flipped last byte": bytes[^1] ^= 0x10; break;
             case "cut to header": bytes = bytes[..20]; break;
             case "cut in half": bytes = bytes[..(bytes.Length / 2)]; break;
+            case "flipped version": bytes[4] = 2; break;
             case "not a save file": bytes = Encoding.UTF8.GetBytes("{\"PropertyName\": {}} and then some more text"); break;
         }
 
-        File.WriteAllBytes(SavePath, bytes);
+        File.Delete(SavePath);
+        if (damage == "a folder")
+            Directory.CreateDirectory(SavePath);
+        else
+            File.WriteAllBytes(SavePath, bytes);
         var store = Store(password);
 
+        Assert.True(store.PathInUse());
         var error = Assert.Throws<SaveStoreException>(() => store.Load<Progress>("PropertyName"));
+        Assert.Equal(failure, error.Failure);
         Assert.Contains(SavePath, error.Message);
         Assert.Equal(SavePath, error.FilePath);
         Assert.Throws<SaveStoreException>(() => store.Load("PropertyName", new Progress()));
@@ -195,15 +213,20 @@ public sealed class SaveStoreTests : IDisposable
     public void TheBackupBringsBackTheEarlierSave()
     {
         var store = Store();
-        Assert.False(store.CreateBackup());
+        Assert.Equal(BackupResult.NoFile, store.CreateBackup());
         store.Save("Stage", 10);
-        Assert.True(store.CreateBackup());
+        Assert.Equal(BackupResult.Written, store.CreateBackup());
         store.Save("Stage", 11);
 
         Assert.True(store.RestoreBackup());
 
         Assert.Equal(store.FilePath + ".bak", store.BackupPath);
         Assert.Equal(10, Store().Load<int>("Stage"));
+
+        store.Save("Stage", 12);
+        Assert.Equal(BackupResult.Written, store.CreateBackup());
+        Assert.Equal(12, store.LoadBackup<int>("Stage"));
+        Assert.Equal(10, store.LoadFrom<int>(store.PreviousBackupPath, "Stage")); // the generation before is kept
     }
 
     [Fact]
@@ -216,11 +239,64 @@ public sealed class SaveStoreTests : IDisposable
         bytes[^1] ^= 0xFF;
         File.WriteAllBytes(SavePath, bytes);
 
-        Assert.False(store.CreateBackup());
+        Assert.Equal(BackupResult.FileUnreadable, store.CreateBackup());
         Assert.True(store.RestoreBackup());
 
         Assert.Equal(10, store.Load<int>("Stage"));
         Assert.Single(folder.FilesStartingWith("save.dat.damaged-"));
+    }
+
+    [Fact]
+    public void ABackupSealedWithAnotherPasswordIsNeverReplacedButAPlainlyDamagedOneIsSetAside()
+    {
+        new SaveStore(SavePath, "the player's own", FastIterations).Save("Stage", 70);
+        File.Move(SavePath, SavePath + ".bak");
+        var otherPassword = File.ReadAllBytes(SavePath + ".bak");
+        var store = Store();
+        store.Save("Stage", 1);
+
+        Assert.Equal(BackupResult.BackupKept, store.CreateBackup());
+        Assert.Equal(otherPassword, File.ReadAllBytes(store.BackupPath));
+
+        File.WriteAllText(store.BackupPath, "cut off");
+        Assert.Equal(BackupResult.Written, store.CreateBackup());
+        Assert.Equal(1, store.LoadBackup<int>("Stage"));
+        var aside = Assert.Single(folder.FilesStartingWith("save.dat.bak.damaged-"));
+        Assert.Equal("cut off", File.ReadAllText(folder.File(aside)));
+    }
+
+    [Fact]
+    public void RestoringKeepsWhateverStoodAtTheSaveFilesPlace()
+    {
+        var store = Store();
+        store.Save("Stage", 10);
+        store.CreateBackup();
+        store.Save("Stage", "a stage of another shape"); // opens, but no longer fits
+        var replaced = File.ReadAllBytes(SavePath);
+
+        store.RestoreFrom(store.BackupPath);
+
+        Assert.Equal(10, store.Load<int>("Stage"));
+        var aside = Assert.Single(folder.FilesStartingWith("save.dat.damaged-"));
+        Assert.Equal(replaced, File.ReadAllBytes(folder.File(aside)));
+
+        store.RestoreFrom(store.BackupPath); // the same bytes again: nothing more to keep
+        Assert.Single(folder.FilesStartingWith("save.dat.damaged-"));
+    }
+
+    [Fact]
+    public void AFolderAtTheSaveFilesPlaceIsMovedAsideWhole()
+    {
+        Directory.CreateDirectory(SavePath);
+        File.WriteAllText(Path.Combine(SavePath, "inside.txt"), "kept");
+        var store = Store();
+
+        var kept = store.SetAsideFile("damaged");
+
+        Assert.False(store.PathInUse());
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(kept, "inside.txt")));
+        store.Save("Stage", 3);
+        Assert.Equal(3, Store().Load<int>("Stage"));
     }
 
     [Fact]

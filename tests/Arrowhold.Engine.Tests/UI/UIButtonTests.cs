@@ -1,5 +1,7 @@
 using System.Numerics;
+using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Engine.Tests.Diagnostics;
 using Arrowhold.Engine.UI;
 
 namespace Arrowhold.Engine.Tests.UI;
@@ -230,11 +232,14 @@ public class UIButtonTests : UIFixture
         other.OnClick += () => otherClicks++;
         button.OnClick += () => throw new InvalidOperationException("boom");
         Frame();
+        using var log = new LogCapture();
 
         Click(On);
         Click(new Vector2(25f, 25f));
 
         Assert.Equal(["press", "release", "click"], events);
         Assert.Equal(1, otherClicks);
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("OnClick of UIButton Play failed: System.InvalidOperationException: boom", error.Message);
     }
 }

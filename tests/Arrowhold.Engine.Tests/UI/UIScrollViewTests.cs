@@ -44,52 +44,26 @@ public class UIScrollViewTests : UIFixture
         Assert.Equal(4, pages.PageCount);
     }
 
-    [Fact]
-    public void A_slow_drag_past_half_a_page_settles_on_the_next_page()
+    /// <summary>
+    /// A drag from <paramref name="fromX"/> to <paramref name="toX"/> in <paramref name="steps"/> frames,
+    /// held still for <paramref name="holdFrames"/> before the release: where the list settles, and
+    /// what it reported on the way.
+    /// </summary>
+    [Theory]
+    [InlineData(800f, 550f, 10, 20, 1, "changing 1|changed 1")] // slowly past half a page: the next page
+    [InlineData(700f, 600f, 10, 20, 0, "")] // slowly, short of half a page: back to the same page
+    [InlineData(700f, 600f, 2, 0, 1, "changing 1|changed 1")] // a quick flick turns the page even short of halfway
+    [InlineData(600f, 900f, 10, 20, 0, "")] // pulled past its first page: it springs back
+    public void A_drag_settles_on_a_whole_page(float fromX, float toX, int steps, int holdFrames, int page, string reported)
     {
-        Drag(new Vector2(800f, 360f), new Vector2(550f, 360f), 10);
-        Frame(20); // hold still: no flick
+        Drag(new Vector2(fromX, 360f), new Vector2(toX, 360f), steps);
+        Frame(holdFrames);
         Release();
         Frame(60);
 
-        Assert.Equal(1, pages.CurrentPage);
-        Assert.Equal(640f, PageCentreX(1), 1);
-        Assert.Equal(["changing 1", "changed 1"], log);
-    }
-
-    [Fact]
-    public void A_slow_short_drag_snaps_back_to_the_same_page()
-    {
-        Drag(new Vector2(700f, 360f), new Vector2(600f, 360f), 10);
-        Frame(20);
-        Release();
-        Frame(60);
-
-        Assert.Equal(0, pages.CurrentPage);
-        Assert.Equal(640f, PageCentreX(0), 1);
-        Assert.Empty(log);
-    }
-
-    [Fact]
-    public void A_quick_flick_turns_the_page_even_short_of_halfway()
-    {
-        Drag(new Vector2(700f, 360f), new Vector2(600f, 360f), 2);
-        Release();
-        Frame(60);
-
-        Assert.Equal(1, pages.CurrentPage);
-    }
-
-    [Fact]
-    public void The_list_cannot_be_pulled_past_its_ends_for_good()
-    {
-        Drag(new Vector2(600f, 360f), new Vector2(900f, 360f), 10);
-        Frame(20);
-        Release();
-        Frame(60);
-
-        Assert.Equal(0, pages.CurrentPage);
-        Assert.Equal(640f, PageCentreX(0), 1);
+        Assert.Equal(page, pages.CurrentPage);
+        Assert.Equal(640f, PageCentreX(page), 1);
+        Assert.Equal(reported, string.Join("|", log));
     }
 
     [Fact]

@@ -99,12 +99,15 @@ public class BattleUIFixture : ProgressFixture
         return menu is not null && menu != before ? menu : throw new InvalidOperationException("the battle screen did not open");
     }
 
-    /// <summary>Starts the game and opens a battle past its banner: the fight is on, with one archer at the fortress.</summary>
-    public MenuManager Fight(int stage = 1)
+    /// <summary>
+    /// Starts the game and opens a battle past its banner: the fight is on, with one archer at the
+    /// fortress (an automatic one, which aims on its own, when <paramref name="automaticArcher"/>).
+    /// </summary>
+    public MenuManager Fight(int stage = 1, bool automaticArcher = false)
     {
         StartGameWithSound(stage);
         var menu = OpenBattle();
-        Archer = ArcherScene.NewArcher(new ArcherDetail(), new Vector3(-6f, 0f, 0f));
+        Archer = ArcherScene.NewArcher(new ArcherDetail(), new Vector3(-6f, 0f, 0f), automatic: automaticArcher);
         ArcherManager.Instance!.archers = [Archer];
         // The player points at the field to the right of the fortress.
         Input.Next.MousePosition = new Vector2(1000f, 360f);

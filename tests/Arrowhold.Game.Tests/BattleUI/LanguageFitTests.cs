@@ -61,6 +61,8 @@ public sealed class BattleArtTests : BattleUIFixture
     [Fact]
     public void The_preparation_list_holds_every_picture_the_screen_shows()
     {
+        // Reward screens built by earlier tests use the same styles; only this battle's requests count.
+        Game.Content.BattleUI.BattleArt.Forget();
         Fight();
         var missing = Game.Content.BattleUI.BattleArt.Requested.Except(Game.Content.BattleUI.BattleScreen.Pictures).ToList();
         Assert.Empty(missing);

@@ -93,14 +93,18 @@ public sealed class EnemyDamageTests
         Assert.InRange(at.Y, centre.Y - halfWidths.Y, centre.Y + halfWidths.Y);
     }
 
+    /// <summary>
+    /// Each seed gives its own counts, and together they show every count the death can give: the
+    /// puddles' count is drawn anew before each one (2 to 4), the explosions' once per explosion (1 or 2).
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void A_blow_up_death_spills_two_to_four_puddles_and_one_or_two_explosions(int seed)
+    [InlineData(1, 2, 1)]
+    [InlineData(17, 2, 2)]
+    [InlineData(5, 3, 1)]
+    [InlineData(4, 3, 2)]
+    [InlineData(7, 4, 1)]
+    [InlineData(3, 4, 2)]
+    public void A_blow_up_death_spills_two_to_four_puddles_and_one_or_two_explosions(int seed, int puddles, int explosions)
     {
         Rand.InitState(seed);
         var puddle = BattleScene.Effect("puddle");
@@ -117,8 +121,9 @@ public sealed class EnemyDamageTests
 
         int Shown(Template t) => pool.instantiatedObjects[SpawnSystemHelper.IdentityOf(t)].Count(c => c.ActiveSelf);
         Assert.Equal(ENEMYEFFECT.EXPLOSION, enemy.enemyEffect);
-        Assert.InRange(Shown(puddle) - 1, 2, 4);
-        Assert.InRange(Shown(boom), 1, 2);
+        // One puddle comes with the killing hit itself.
+        Assert.Equal(puddles, Shown(puddle) - 1);
+        Assert.Equal(explosions, Shown(boom));
     }
 
     [Fact]

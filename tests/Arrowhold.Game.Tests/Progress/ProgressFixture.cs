@@ -32,7 +32,7 @@ public class ProgressFixture : IDisposable
         Localization.SetLanguage("English");
         ZRInitController.LanguageOverride = null;
         ZRInitController.DeviceLanguageSource = () => null;
-        ZRInitController.TakePendingNotice();
+        ZRInitController.ClearNotices();
         Rand.InitState(7);
     }
 
@@ -111,6 +111,7 @@ public class ProgressFixture : IDisposable
         ProgressLinks.Clear();
         PlayerPrefs.UseInMemory();
         GameSettings.UseInMemory();
+        ZRInitController.ClearNotices();
         ZRInitController.DeviceLanguageSource = DeviceLanguage.Detect;
         GC.SuppressFinalize(this);
         try

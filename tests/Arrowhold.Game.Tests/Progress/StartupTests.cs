@@ -8,8 +8,6 @@ public sealed class StartupTests : ProgressFixture
 {
     private static SaveStore Store() => new(ProgressSaveFile.FilePath, ProgressSaveFile.Password());
 
-    private string[] DamagedCopies() => Directory.GetFiles(DataFolder, ProgressSaveFile.FileName + ".damaged-*");
-
     [Fact]
     public void AFirstRunStartsFreshFromTheTemplateWithPaddedLists()
     {
@@ -22,6 +20,7 @@ public sealed class StartupTests : ProgressFixture
         Assert.Equal(5f, controller.archers[7].fDamage);
         Assert.Equal(1, controller.saveInfo.InfinityLevelPass);
         Assert.Null(ZRInitController.PendingNotice);
+        Assert.Equal(ProgressStart.FirstRun, ZRInitController.Instance.ProgressStart);
         Assert.False(File.Exists(ProgressSaveFile.FilePath)); // nothing to save until something changes
         Assert.Contains("\"574608##\"", File.ReadAllText(GameSettings.FilePath!)); // the password is a setting
     }
@@ -76,6 +75,7 @@ public sealed class StartupTests : ProgressFixture
         Assert.Equal(14.5f, second.archers[2].fDamage);
         Assert.True(File.Exists(Store().BackupPath)); // the file that loaded was backed up
         Assert.Null(ZRInitController.PendingNotice);
+        Assert.Equal(ProgressStart.Loaded, ZRInitController.Instance!.ProgressStart);
     }
 
     [Fact]
@@ -107,71 +107,6 @@ public sealed class StartupTests : ProgressFixture
         Assert.Equal(9, controller.saveInfo.InfinityLevelPass);
         Assert.Equal(5f, controller.archersOriginal[0].fDamage);
         Assert.Equal(4, controller.tresureInfo.Count);
-    }
-
-    [Fact]
-    public void ADamagedFileWithAGoodBackupIsRestoredFromTheBackup()
-    {
-        StartGame().AddCoin(500);
-        ResetEngine();
-        StartGame().AddCoin(25); // this run backed up the 500-coin file, then saved 525
-        ResetEngine();
-        File.WriteAllBytes(ProgressSaveFile.FilePath, [1, 2, 3, 4, 5]);
-
-        StartGame();
-
-        Assert.Equal(500, GlobalValue.SavedCoins);
-        Assert.Equal("Save restored", ZRInitController.PendingNotice);
-        var kept = Assert.Single(DamagedCopies());
-        Assert.Equal([1, 2, 3, 4, 5], File.ReadAllBytes(kept));
-        Assert.Equal(500, ReadSaveFile().saveInfo!.money);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)] // the backup is damaged too
-    public void ADamagedFileWithoutAGoodBackupIsKeptAsideAndAFreshGameBegins(bool damagedBackup)
-    {
-        File.WriteAllText(ProgressSaveFile.FilePath, "not a save file");
-        if (damagedBackup)
-            File.WriteAllText(ProgressSaveFile.FilePath + ".bak", "not a backup either");
-        var notices = new List<string>();
-        ZRInitController.NoticeRaised += notices.Add;
-        ZRSaveController controller;
-        try
-        {
-            controller = StartGame();
-        }
-        finally
-        {
-            ZRInitController.NoticeRaised -= notices.Add;
-        }
-
-        Assert.Equal(["Save damaged"], notices);
-        Assert.Equal("Save damaged", ZRInitController.TakePendingNotice());
-        Assert.Null(ZRInitController.PendingNotice);
-        Assert.Equal(0, GlobalValue.SavedCoins);
-        Assert.Equal(8, controller.archers.Count);
-        var kept = Assert.Single(DamagedCopies());
-        Assert.Equal("not a save file", File.ReadAllText(kept));
-        Assert.False(File.Exists(ProgressSaveFile.FilePath));
-
-        controller.AddCoin(3); // the fresh game saves normally
-        Assert.Equal(3, ReadSaveFile().saveInfo!.money);
-        Assert.Single(DamagedCopies());
-    }
-
-    [Fact]
-    public void AFileSealedWithAnotherPasswordCountsAsDamaged()
-    {
-        new SaveStore(ProgressSaveFile.FilePath, "another password", SaveStore.DefaultKeyDerivationIterations)
-            .Save("PropertyName", new ZRSaveControllerData { saveInfo = new ZRSaveInfo { money = 99 } });
-
-        StartGame();
-
-        Assert.Equal(0, GlobalValue.SavedCoins);
-        Assert.Equal("Save damaged", ZRInitController.PendingNotice);
-        Assert.Single(DamagedCopies());
     }
 
     [Fact]

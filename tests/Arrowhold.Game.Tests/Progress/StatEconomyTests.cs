@@ -21,6 +21,12 @@ public sealed class StatEconomyTests : ProgressFixture
     [InlineData(12f, 12f, 12f)] // 15.5 capped at the row's maximum
     [InlineData(12f, 40f, 12f)]
     [InlineData(30f, 25f, 20.5f)] // under the cap: the levels add as usual
+    [InlineData(30f, 3.4e38f, 21.75f)] // a stored level far past the cap adds only the levels up to it, at once
+    [InlineData(0f, 1024f, 270.25f)] // uncapped: levels added one by one …
+    [InlineData(0f, 1025f, 270.5f)] // … and band by band beyond, with the same result
+    [InlineData(0f, 2e9f, 500000000f)] // a huge uncapped level costs no more than a small one
+    [InlineData(0f, float.NaN, 5f)]
+    [InlineData(0f, -3f, 5f)]
     public void EffectiveValueAddsTheIncrementsOfEachLevelUpToTheCap(float maxLevel, float upgradeLevel, float expected)
     {
         StatRows[EZRRewardSetupType.Damage]._maxLV = maxLevel;

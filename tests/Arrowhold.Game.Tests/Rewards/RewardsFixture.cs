@@ -76,8 +76,7 @@ public class RewardsFixture : ProgressFixture
     {
         Log.Written -= Collect;
         WorldClockBuilder.Reset();
-        WorldClockBuilder.worldClockURL1 = WorldClockBuilder.DefaultURL1;
-        WorldClockBuilder.worldClockURL2 = WorldClockBuilder.DefaultURL2;
+        WorldClockBuilder.UseSettings(new GameSettings());
         WorldTimeHttp.Timeout = TimeSpan.FromSeconds(8);
         RewardClock.UseSystemClocks();
         base.Dispose();

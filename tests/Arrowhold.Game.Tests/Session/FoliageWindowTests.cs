@@ -5,6 +5,7 @@ using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Backdrops;
 using Arrowhold.Game.Decor;
+using Arrowhold.Tests;
 using SkiaSharp;
 using Xunit.Abstractions;
 

@@ -4,17 +4,20 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 using Arrowhold.Game.Tests.Shell;
+using Arrowhold.Tests;
 using Xunit.Abstractions;
 
 namespace Arrowhold.Game.Tests.Session;
 
 /// <summary>
 /// Plays the game in its real window with scripted mouse and keys, the way a player would: from the
-/// splash to the home screen, into the first battle, through its clear to stage 2, pausing,
-/// doubling the speed, firing a charged shot and using a boost, with a screenshot of every step.
+/// splash to the home screen, into the first battle, through its clear to stage 2, firing a charged
+/// shot, using a boost, pausing and doubling the speed, each checked for what the player would see,
+/// with a screenshot of every step.
 /// </summary>
 public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
 {
@@ -24,6 +27,7 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
         GameApp.Boot(DataDir, "English", seed: 3);
         Application.TargetFrameRate = 0;
+        GameApp.FrameRate = 0;
         string shots = WindowFactAttribute.OutputFolder();
         var host = new WindowHost("Arrowhold session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 400 };
         var director = new GameObject("Director").AddComponent<Director>();
@@ -32,13 +36,28 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
         director.Folder = shots;
         SceneManager.LoadScene(GameApp.FirstScene);
 
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            Application.TargetFrameRate = 60;
+        }
 
         foreach (var line in director.Log)
             output.WriteLine(line);
         output.WriteLine($"screenshots in {shots}");
         Assert.True(director.Finished, "the session did not reach its end: " + string.Join(" / ", director.Log));
         Assert.True(director.ReachedStage >= 2, $"the first wave was not cleared (stage {director.ReachedStage})");
+        // What each battle control did, as the player saw it.
+        Assert.True(director.HeldArchersBack, "holding Space did not hold the archers' own aiming");
+        Assert.True(director.ChargedShotFired, "letting go of Space fired no shot from the first ready archer");
+        Assert.True(director.ChargedPower > 1f, $"the charged shot's power is {director.ChargedPower}");
+        Assert.Equal((ARCHER_FIRE_ARROWS.DOUBLE, 1), director.BoostTaken);
+        Assert.Equal((0f, BattleScreenPhase.Paused), director.Paused);
+        Assert.Equal((1f, BattleScreenPhase.Fighting), director.Resumed);
+        Assert.Equal(2f, director.DoubleSpeed);
         foreach (var name in director.Shots)
         {
             var file = new FileInfo(Path.Combine(shots, name));
@@ -55,6 +74,12 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
         public readonly List<string> Shots = [];
         public bool Finished;
         public int ReachedStage;
+        public bool HeldArchersBack;
+        public bool ChargedShotFired;
+        public float ChargedPower;
+        public (ARCHER_FIRE_ARROWS Arrows, int ItemsUsed) BoostTaken;
+        public (float TimeScale, BattleScreenPhase Phase) Paused, Resumed;
+        public float DoubleSpeed;
 
         protected override void Start() => StartCoroutine(Play());
 
@@ -115,29 +140,46 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
             yield return new WaitForSeconds(6f);
             Shot("03-battle-hits.png");
 
-            // The charged shot: hold Space, then let go.
+            // The charged shot: hold Space, then let go. The first archer ready when the key
+            // goes up takes the shot, at once.
+            yield return Until(() => ArcherManager.Instance?.FirstReadyArcher() is not null, 10f);
             Input.Next.Keys.Add(Key.Space);
             yield return new WaitForSecondsRealtime(1.2f);
+            HeldArchersBack = ZRGameManager.Instance is { isTouching: true };
             Shot("04-charging.png");
+            float released = Time.ScaledTime;
             Input.Next.Keys.Remove(Key.Space);
+            // The release is taken in this frame's update; the archer it went to stops aiming on its own
+            // while it aims the shot, and looses it two frames later.
+            yield return null;
+            var shooter = ArcherManager.Instance?.archers.FirstOrDefault(a => a && a.isAvailable && a.zrArcherController is { isShootAble: false });
+            yield return null;
+            yield return null;
+            yield return null;
+            ChargedShotFired = shooter is not null && !shooter.isAvailable && shooter.lastShoot >= released;
+            ChargedPower = ZRSaveController.Instance?.fArrowPower ?? 0f;
+            Log.Add($"charged shot: power {ChargedPower}, fired {ChargedShotFired}");
             yield return new WaitForSeconds(0.3f);
             Shot("05-charged-shot.png");
 
+            int doubleArrows = GlobalValue.ItemDoubleArrow;
             yield return Tap(Key.Alpha1);
+            BoostTaken = (ArcherManager.Instance?.numberArrow ?? ARCHER_FIRE_ARROWS.ONE, doubleArrows - GlobalValue.ItemDoubleArrow);
             yield return new WaitForSeconds(0.5f);
             Shot("06-boost.png");
 
             yield return Tap(Key.P);
             yield return new WaitForSecondsRealtime(0.6f);
+            Paused = (Time.TimeScale, MenuManager.Instance?.Phase ?? BattleScreenPhase.Created);
             Shot("07-paused.png");
-            Log.Add($"paused: time scale {Time.TimeScale}");
             yield return Tap(Key.P);
             yield return new WaitForSecondsRealtime(0.3f);
+            Resumed = (Time.TimeScale, MenuManager.Instance?.Phase ?? BattleScreenPhase.Created);
 
             yield return Tap(Key.F);
             yield return new WaitForSeconds(1f);
+            DoubleSpeed = Time.TimeScale;
             Shot("08-double-speed.png");
-            Log.Add($"double speed: time scale {Time.TimeScale}");
 
             yield return Until(() => Stage >= 2, 240f);
             ReachedStage = Stage;

@@ -52,10 +52,16 @@ public sealed class BootTests : WholeGameTest
         GameApp.Boot(DataDir, "Japanese", seed: 1);
         Arrowhold.Engine.Localization.Localization.SetLanguage("English");
         SceneManager.LoadScene(GameApp.FirstScene);
-        Arrowhold.Engine.Engine.RunFor(2.5f);
-
-        var caption = Arrowhold.Engine.EngineObject.FindObjectsOfType<Arrowhold.Engine.UI.UIText>()
-            .Single(t => t.GameObject.Name == "Caption" && t.Transform.Parent?.GameObject.Name == "Loading");
+        // The caption shows with the bar once the splash has waited; how long it stays depends on
+        // how quickly the home screen's sounds and art are made, so it is looked at as it appears.
+        Arrowhold.Engine.UI.UIText? caption = null;
+        for (int frame = 0; frame < 600 && caption is not { IsActiveAndEnabled: true }; frame++)
+        {
+            Arrowhold.Engine.Engine.Run(1);
+            caption = Arrowhold.Engine.EngineObject.FindObjectsOfType<Arrowhold.Engine.UI.UIText>()
+                .SingleOrDefault(t => t.GameObject.Name == "Caption" && t.Transform.Parent?.GameObject.Name == "Loading");
+        }
+        Assert.NotNull(caption);
         Assert.True(caption.IsActiveAndEnabled);
         Assert.Equal("Japanese", Arrowhold.Engine.Localization.Localization.CurrentLanguage);
         Assert.Equal(Arrowhold.Engine.Localization.Localization.GetTerm("ui_loading"), caption.Text);

@@ -161,7 +161,11 @@ public sealed partial class Player_Archer : Behaviour, IArcherStats
             ShootAt(camera.ScreenToWorld(Input.MousePosition), numberArrow, ability);
     }
 
-    /// <summary>The manual shot at a world point, refused while reloading and, with <see cref="onlyShootTargetInFront"/>, toward the archer's back.</summary>
+    /// <summary>
+    /// The manual shot at a world point, refused while reloading and, with <see cref="onlyShootTargetInFront"/>,
+    /// toward the archer's back. Until it has fired the archer aims at nothing else: its automatic
+    /// aiming (and an opening shot still to come) waits for the reload after this shot.
+    /// </summary>
     public void ShootAt(Vector2 touched, ARCHER_FIRE_ARROWS numberArrow, ARCHER_ABILITY ability)
     {
         if (!isAvailable)
@@ -171,6 +175,13 @@ public sealed partial class Player_Archer : Behaviour, IArcherStats
             return;
         this.numberArrow = numberArrow;
         this.ability = ability;
+        // The shot takes two frames to aim; an aiming tick in between would replace it with one
+        // plain arrow at the nearest enemy. The reload that follows the shot starts aiming again.
+        if (zrArcherController is { } controller)
+        {
+            controller.ShootAble(false);
+            controller.firstStart = false;
+        }
         OnCheckTarget(new Vector3(touched, Transform.Position.Z));
     }
 

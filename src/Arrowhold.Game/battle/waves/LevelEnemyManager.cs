@@ -121,6 +121,8 @@ public sealed class LevelEnemyManager : Behaviour, IListener
 
     public void IOnStopMovingOff() { }
 
+    protected override void OnDisable() => Services.ZRGameServiceAndADManager.Instance?.HideBanner();
+
     protected override void Start()
     {
         instance = this;
@@ -174,6 +176,7 @@ public sealed class LevelEnemyManager : Behaviour, IListener
             yield break;
         }
         spawner.SetWaveLevel(stage);
+        Services.ZRGameServiceAndADManager.Instance?.DecideBanner(stage);
 
         int total = 0;
         foreach (var group in groups)

@@ -11,6 +11,9 @@ internal static class BattleArt
     /// <summary>Every picture the battle screen has asked for in this run.</summary>
     public static IReadOnlyCollection<(string Path, int Width, int Height)> Requested => [.. requested.Keys];
 
+    /// <summary>Forgets what was asked for so far (other screens share the battle's styles, and so this list).</summary>
+    public static void Forget() => requested.Clear();
+
     public static Sprite Sprite(string path, int width, int height)
     {
         requested.TryAdd((path, width, height), 0);

@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Services;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -22,12 +23,17 @@ public static class MyLogoScene
         // The wave manager is long-lived and must be there when the data manager fills its catalogue.
         new GameObject("ZREnemySpawnManager").AddComponent<ZREnemySpawnManager>();
         ZRDataManager.Create(BalanceTables.DefaultFolder);
+        var mode = new GameObject("GameMode").AddComponent<GameMode>();
+        mode.setFPS = GameApp.FrameRate;
+        // The frame-time overlay is for developers.
+        mode.showInfor = DeveloperKeys.Enabled;
         var init = new GameObject("ZRInitController").AddComponent<ZRInitController>();
         init.gobInitSaveController = ZRSaveControllerTemplate.Create(BalanceTables.DefaultFolder);
+        ServicesObjects.Build();
 
         var canvas = UIFactory.CreateCanvas("Splash");
         SceneStyle.Backdrop(canvas.Transform);
-        SceneStyle.Title(canvas.Transform, 150f);
+        SceneStyle.Title(canvas.Transform, SceneStyle.SplashLogoTop, SceneStyle.SplashLogoWidth);
 
         var loading = UIFactory.CreateRect(canvas.Transform, "Loading");
         loading.AnchorTo(UIAnchor.Bottom, new Vector2(720f, 120f), new Vector2(0f, -170f));
@@ -44,6 +50,9 @@ public static class MyLogoScene
 
         var flash = canvas.GameObject.AddComponent<FlashScene>();
         flash.sceneLoad = MyMenuScene.Name;
+        // Long enough for the progress to load (0.1 s) and its controller to finish (0.2 s later);
+        // the home screen's sounds and art are made meanwhile, so the bar is seldom seen for long.
+        flash.delay = 0.4f;
         flash.LoadingObj = loading.GameObject;
         flash.slider = bar;
         flash.progressText = percent;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 
 namespace Arrowhold.Game.Content.Scenes;
@@ -9,25 +10,39 @@ public static class SceneStyle
 {
     private const float LogoAspect = 320f / 1024f;
 
+    /// <summary>Where the splash puts the logo: its top edge, and its width.</summary>
+    public const float SplashLogoTop = 150f;
+    public const float SplashLogoWidth = 860f;
+
     /// <summary>Rasterises the title screens' pictures ahead of time (safe on a worker thread).</summary>
     public static void PrepareArt()
     {
-        UiArt.Sprite("ui/splash_bg.svg", 1280, 720);
-        UiArt.Sprite("ui/logo.svg", 700, (int)(700 * LogoAspect));
+        BackdropSprite();
+        LogoSprite(700f);
     }
+
+    /// <summary>The evening sky, for the whole screen.</summary>
+    public static Sprite BackdropSprite() => UiArt.Sprite("ui/splash_bg.svg", 1280, 720);
+
+    /// <summary>The logo at <paramref name="width"/> screen pixels.</summary>
+    public static Sprite LogoSprite(float width) => UiArt.Sprite("ui/logo.svg", (int)width, (int)(width * LogoAspect));
+
+    /// <summary>The splash's logo on the screen, as <see cref="Title"/> places it there.</summary>
+    public static RectF SplashLogoRect() =>
+        new((VirtualScreen.Width - SplashLogoWidth) / 2f, SplashLogoTop, SplashLogoWidth, SplashLogoWidth * LogoAspect);
 
     /// <summary>The full-screen evening sky behind the title screens.</summary>
     public static void Backdrop(Transform canvas)
     {
-        var sky = UIFactory.CreateImage(canvas, "Backdrop", UiArt.Sprite("ui/splash_bg.svg", 1280, 720), preserveAspect: false);
+        var sky = UIFactory.CreateImage(canvas, "Backdrop", BackdropSprite(), preserveAspect: false);
         sky.Rect.Stretch();
     }
 
-    /// <summary>The game's logo, centred at <paramref name="y"/> pixels from the top.</summary>
+    /// <summary>The game's logo, its top edge <paramref name="y"/> pixels from the top of the screen.</summary>
     public static UIImage Title(Transform parent, float y, float width = 860f)
     {
         float height = width * LogoAspect;
-        var logo = UIFactory.CreateImage(parent, "Logo", UiArt.Sprite("ui/logo.svg", (int)width, (int)height));
+        var logo = UIFactory.CreateImage(parent, "Logo", LogoSprite(width));
         logo.Rect.AnchorTo(UIAnchor.Top, new Vector2(width, height), new Vector2(0f, y));
         return logo;
     }

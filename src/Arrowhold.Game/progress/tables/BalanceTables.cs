@@ -45,6 +45,38 @@ public sealed class BalanceTables
     }
 
     /// <summary>
+    /// Every data file the game reads when it starts (the five tables, the archers' and enemies'
+    /// base stats and the treasure slots), each checked on its own: one message per file that
+    /// cannot be used, in the loader's words (file, line, row, column). Empty when all are sound.
+    /// </summary>
+    public static IReadOnlyList<string> Problems(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        var problems = new List<string>();
+        void Check(Action load)
+        {
+            try
+            {
+                load();
+            }
+            catch (BalanceTableException e)
+            {
+                problems.Add(e.Message);
+            }
+        }
+
+        Check(() => new Enemies().LoadCsv(Path.Combine(folder, nameof(Enemies) + ".csv")));
+        Check(() => new RewardRate().LoadCsv(Path.Combine(folder, nameof(RewardRate) + ".csv")));
+        Check(() => new GameValues().LoadCsv(Path.Combine(folder, nameof(GameValues) + ".csv")));
+        Check(() => new DailyReward().LoadCsv(Path.Combine(folder, nameof(DailyReward) + ".csv")));
+        Check(() => new ZRStateOption().LoadCsv(Path.Combine(folder, nameof(ZRStateOption) + ".csv")));
+        Check(() => ArcherBaseStats.Load(folder));
+        Check(() => TreasureSlots.Load(folder, Enum.GetValues<RewardRate.rowIds>().Length));
+        Check(() => EnemyBaseStats.Load(folder));
+        return problems;
+    }
+
+    /// <summary>
     /// Adds the five tables to <paramref name="owner"/> as its components, holding these rows, and
     /// returns them; the data manager on the same object finds them there.
     /// </summary>

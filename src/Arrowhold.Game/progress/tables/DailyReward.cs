@@ -41,4 +41,6 @@ public sealed class DailyReward : SpreadsheetTable<DailyRewardRow, DailyReward.r
 
         return null;
     }
+
+    protected override IReadOnlyCollection<string> NotNegative { get; } = ["_DailyRewardValue", "_RankRewardValue"];
 }

@@ -63,4 +63,8 @@ public sealed class Enemies : SpreadsheetTable<EnemiesRow, Enemies.rowIds>
 
         return rows.Any(r => r._isBoss == 1) ? null : "no enemy kind has _isBoss 1; boss stages need one.";
     }
+
+    /// <summary>Coin drops, counts, group sizes, the wait between enemies and the health multiplier.</summary>
+    protected override IReadOnlyCollection<string> NotNegative { get; } =
+        ["_GotCoinMin", "_GotCoinMax", "_numberEnemy", "_delayNextEnemy", "_spawnMemberMin", "_spawnMemberMax", "_lifeRate"];
 }

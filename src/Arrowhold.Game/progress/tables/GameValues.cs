@@ -22,4 +22,6 @@ public sealed class GameValues : SpreadsheetTable<GameValuesRow, GameValues.rowI
         CastleExLv4,
         CastleExLv5,
     }
+
+    protected override IReadOnlyCollection<string> NotNegative { get; } = ["_Value"];
 }

@@ -78,8 +78,9 @@ public abstract class SpreadsheetTable<TRow, TRowId> : Component
 
     /// <summary>
     /// Replaces the rows with those of a CSV text. The file must have exactly one row per identifier,
-    /// in identifier order, and every cell must convert; otherwise a <see cref="BalanceTableException"/>
-    /// names the source, line and column, and the rows stay as they were.
+    /// in identifier order, and every cell must convert to a number the game can use (finite, and
+    /// not negative in the <see cref="NotNegative"/> columns); otherwise a <see cref="BalanceTableException"/>
+    /// names the source, line, row and column, and the rows stay as they were.
     /// </summary>
     public void LoadCsv(TextReader reader, string source)
     {
@@ -103,8 +104,14 @@ public abstract class SpreadsheetTable<TRow, TRowId> : Component
                 throw new BalanceTableException($"{source}, line {record.Line}, column {RowIdColumn}: the row is \"{id}\" where the row \"{IdNames[index]}\" belongs; the rows are {string.Join(", ", IdNames)}, in this order.");
             }
 
-            rows.Add(TableRow<TRow>.FromCells(record.Cells, 1, (column, error) =>
-                throw new BalanceTableException($"{source}, line {record.Line}, row {id}, column {column.Name}: {error}")));
+            var row = TableRow<TRow>.FromCells(record.Cells, 1, (column, error) =>
+                throw new BalanceTableException($"{source}, line {record.Line}, row {id}, column {column.Name}: {error}"));
+            if (TableRow<TRow>.UnusableNumber(row, NotNegative) is { } bad)
+            {
+                throw new BalanceTableException($"{source}, line {record.Line}, row {id}, column {bad.Column}: {bad.Problem}");
+            }
+
+            rows.Add(row);
             lines.Add(record.Line);
         }
 
@@ -130,6 +137,12 @@ public abstract class SpreadsheetTable<TRow, TRowId> : Component
 
         Rows = rows;
     }
+
+    /// <summary>
+    /// Columns that hold counts, prices, times or amounts, which are never below 0. Checked when a
+    /// data file loads, as is every float column holding a finite number.
+    /// </summary>
+    protected virtual IReadOnlyCollection<string> NotNegative => [];
 
     /// <summary>A rule of the game's code that a row breaks, or null. Checked when a data file loads.</summary>
     protected virtual string? CheckRow(TRow row, int index, IReadOnlyList<TRow> rows) => null;

@@ -26,6 +26,8 @@ public sealed class TableColumn
 
     internal string Text(object row) => TableCell.Format(member.GetValue(row));
 
+    internal object? Value(object row) => member.GetValue(row);
+
     /// <summary>Stores the cell in the row; on a cell that does not convert leaves the field at 0 and gives the error text.</summary>
     internal bool TrySet(object row, string cell, out string error)
     {

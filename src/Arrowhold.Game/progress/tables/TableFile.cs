@@ -101,7 +101,7 @@ public static class TableFile
 
     /// <summary>
     /// Reads a file whose header is exactly the row record's columns, one row per record, every
-    /// cell by the tables' cell rules; a cell that does not convert is an error.
+    /// cell by the tables' cell rules; a cell that does not convert, or a float that is not finite, is an error.
     /// </summary>
     public static List<TRow> ReadRows<TRow>(TextReader reader, string source)
         where TRow : TableRow<TRow>, new() => ReadRows<TRow>(reader, source, out _);
@@ -119,8 +119,14 @@ public static class TableFile
         {
             RequireCellCount(record, names.Length, source);
             lines.Add(record.Line);
-            rows.Add(TableRow<TRow>.FromCells(record.Cells, 0, (column, error) =>
-                throw new BalanceTableException($"{source}, line {record.Line}, column {column.Name}: {error}")));
+            var row = TableRow<TRow>.FromCells(record.Cells, 0, (column, error) =>
+                throw new BalanceTableException($"{source}, line {record.Line}, column {column.Name}: {error}"));
+            if (TableRow<TRow>.UnusableNumber(row, []) is { } bad)
+            {
+                throw new BalanceTableException($"{source}, line {record.Line}, column {bad.Column}: {bad.Problem}");
+            }
+
+            rows.Add(row);
         }
 
         return rows;

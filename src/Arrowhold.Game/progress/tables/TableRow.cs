@@ -47,6 +47,38 @@ public abstract class TableRow<TSelf> : ITableRow
     }
 
     /// <summary>
+    /// The first cell of <paramref name="row"/> holding a number the game cannot use, or null: a float
+    /// that is not finite (NaN, infinity), or a value below 0 in one of the <paramref name="notNegative"/> columns.
+    /// </summary>
+    public static (string Column, string Problem)? UnusableNumber(TSelf row, IReadOnlyCollection<string> notNegative)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(notNegative);
+        foreach (var column in ColumnList)
+        {
+            var value = column.Value(row);
+            var text = TableCell.Format(value);
+            if (value is float f && !float.IsFinite(f))
+            {
+                return (column.Name, $"{text} is not a number the game can use.");
+            }
+
+            bool negative = value switch
+            {
+                float v => v < 0f,
+                int v => v < 0,
+                _ => false,
+            };
+            if (negative && notNegative.Contains(column.Name))
+            {
+                return (column.Name, $"{text} is below 0; the column holds a count, a price, a time or an amount, which is 0 or more.");
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// Builds a row from <paramref name="cells"/>[<paramref name="first"/>] onwards, one cell per
     /// column. A cell that does not convert leaves its field at 0 and is reported with its column
     /// and the conversion error text.

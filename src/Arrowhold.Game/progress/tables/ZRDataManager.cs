@@ -166,6 +166,9 @@ public sealed class ZRDataManager : Behaviour
         where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name} table; the data manager sits on the object of the five balance tables.");
 
+    /// <summary>The backdrop load of the battle being loaded, for a loading bar to follow; null when none runs.</summary>
+    public AsyncOperation? BattleLoad { get; private set; }
+
     private IEnumerator LoadBattleScenes(string backScene)
     {
         lastGameBackScene = backScene;
@@ -173,6 +176,7 @@ public sealed class ZRDataManager : Behaviour
         // backdrop first, so no frame ever shows the backdrop without its battle (a fortress
         // without its archers).
         var back = SceneManager.LoadSceneAsync(backScene, LoadSceneMode.Single);
+        BattleLoad = back;
         back.AllowSceneActivation = false;
         while (back.Progress < 0.9f)
         {
@@ -192,5 +196,7 @@ public sealed class ZRDataManager : Behaviour
         {
             yield return null;
         }
+
+        BattleLoad = null;
     }
 }

@@ -47,4 +47,7 @@ public sealed class ZRStateOption : SpreadsheetTable<ZRStateOptionRow, ZRStateOp
 
         return row._firstLV <= row._secondLV ? null : $"_firstLV {row._firstLV} is above _secondLV {row._secondLV}.";
     }
+
+    /// <summary>Level thresholds and the cap.</summary>
+    protected override IReadOnlyCollection<string> NotNegative { get; } = ["_firstLV", "_secondLV", "_maxLV"];
 }

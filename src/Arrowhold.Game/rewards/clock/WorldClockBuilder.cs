@@ -38,16 +38,21 @@ public static class WorldClockBuilder
     public static int refreshRetries;
 
     /// <summary>The first service: reports a fixed zone's time in <c>currentDateTime</c>, to the minute.</summary>
-    public static string worldClockURL1 = DefaultURL1;
+    public static string worldClockURL1 = GameSettings.Current.WorldClockUrl1;
 
     /// <summary>The second service: reports <c>datetime</c>, to the microsecond.</summary>
-    public static string worldClockURL2 = DefaultURL2;
-
-    public const string DefaultURL1 = "http://worldclockapi.com/api/json/est/now";
-    public const string DefaultURL2 = "https://worldtimeapi.org/api/timezone/America/New_York";
+    public static string worldClockURL2 = GameSettings.Current.WorldClockUrl2;
 
     /// <summary>Whether new clocks start from the world time (a setting; the device clock is the default).</summary>
-    public static bool useWorldClockApi;
+    public static bool useWorldClockApi = GameSettings.Current.UseWorldClockApi;
+
+    /// <summary>Takes the addresses and the choice of clock from the settings (at start-up).</summary>
+    public static void UseSettings(GameSettings settings)
+    {
+        worldClockURL1 = settings.WorldClockUrl1;
+        worldClockURL2 = settings.WorldClockUrl2;
+        useWorldClockApi = settings.UseWorldClockApi;
+    }
 
     // Which service to ask when there is no progress record to keep the choice in.
     private static int serviceWithoutProgress = 2;

@@ -68,15 +68,6 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
             WorldClockBuilder.currentState = WorldClockBuilder.NotStarted;
     }
 
-    /// <summary>The game came back to the foreground.</summary>
-    public void Resume()
-    {
-        if (!isInitialized)
-            return;
-        RefreshTime();
-        CheckRewards();
-    }
-
     /// <summary>The clock as the calendar sees it: now plus the tester's offset.</summary>
     public DateTime CalendarNow => RewardClock.Add(now, debugTime);
 

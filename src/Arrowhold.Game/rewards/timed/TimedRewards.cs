@@ -75,16 +75,6 @@ public sealed class TimedRewards : DailyRewardsCore<TimedRewards>, IIdleGoldTime
         CheckCanClaim(false);
     }
 
-    /// <summary>The game came back to the foreground: the clock is read again and the stored time reloaded.</summary>
-    public void Resume()
-    {
-        if (!isInitialized)
-            return;
-        RefreshTime();
-        LoadTimerData();
-        CheckCanClaim(false);
-    }
-
     /// <summary>Reads the stored time back; an empty one leaves the timer as it is.</summary>
     public void LoadTimerData()
     {

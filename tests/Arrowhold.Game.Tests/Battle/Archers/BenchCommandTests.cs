@@ -17,14 +17,47 @@ public sealed class BenchCommandTests
         {
             built.Add(stage);
             new GameObject("Battle");
-        });
+        }, () => new BenchField(OnField: 2, AllIn: true, Over: false));
 
         Assert.Equal(BenchCommand.Success, code);
-        Assert.Equal([3, 7], built);
+        // Each stage: one battle that primes the runtime, then the measured one.
+        Assert.Equal([3, 3, 7, 7], built);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, lines.Length);
-        Assert.Matches(@"^stage +3: +[0-9.]+ simulated s per s \| frame mean +[0-9.]+ ms, worst +[0-9.]+ ms \| +[0-9]+ bytes per frame", lines[1]);
+        Assert.Matches(@"^stage +3: +[0-9.]+ simulated s per s \| frame mean +[0-9.]+ ms, worst +[0-9.]+ ms \| +[0-9]+ bytes per frame, none in +[0-9]+% of frames \| +2\.0 enemies on the field", lines[1]);
         Assert.StartsWith("stage    7:", lines[2]);
+    }
+
+    [Fact]
+    public void Only_frames_with_the_wave_on_the_field_count_and_a_finished_wave_is_fought_again_afresh()
+    {
+        int builds = 0;
+        // Each battle: the field is empty for half a second, holds three enemies for a second, then the wave is over.
+        static BenchField Field() => Time.FrameCount switch
+        {
+            < 30 => new BenchField(0, AllIn: false, Over: false),
+            < 90 => new BenchField(3, AllIn: true, Over: false),
+            _ => new BenchField(0, AllIn: true, Over: true),
+        };
+
+        var result = BenchCommand.Measure(5, _ =>
+        {
+            builds++;
+            new GameObject("Battle");
+        }, warmUpSeconds: 10f, seconds: 1.5f, Field);
+
+        Assert.Equal(90, result.Frames);
+        Assert.Equal(3.0, result.OnField);
+        Assert.Equal(2, result.Battles);
+        Assert.Equal(3, builds); // the priming battle and two measured ones
+    }
+
+    [Fact]
+    public void A_battle_that_brings_nobody_onto_the_field_is_reported_not_measured()
+    {
+        var result = BenchCommand.Measure(9, _ => new GameObject("Battle"), warmUpSeconds: 0.1f, seconds: 1f, () => new BenchField(0, AllIn: true, Over: false));
+        Assert.Equal(0, result.Frames);
+        Assert.Equal("stage    9: no enemy reached the field, so nothing was measured", result.ToString());
     }
 
     [Fact]
@@ -47,6 +80,7 @@ public sealed class BenchCommandTests
     [InlineData("--warmup", "-1")]
     [InlineData("--frames", "3")]
     [InlineData("--seconds")]
+    [InlineData("--window", "--range")]
     public void Bad_arguments_print_the_usage(params string[] args)
     {
         var output = new StringWriter();

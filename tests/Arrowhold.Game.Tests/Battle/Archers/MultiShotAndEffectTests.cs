@@ -61,6 +61,18 @@ public sealed class MultiShotAndEffectTests
     }
 
     [Theory]
+    [InlineData(ARCHER_FIRE_ARROWS.TRIPLE, 3)]
+    [InlineData(ARCHER_FIRE_ARROWS.DOUBLE, 2)]
+    public void The_archers_own_double_shot_never_takes_arrows_from_a_boosted_manual_shot(ARCHER_FIRE_ARROWS asked, int arrows)
+    {
+        var archer = ArcherScene.NewArcher(new ArcherDetail { fMultiArrow2Rate = 100f }, Vector3.Zero);
+        var shots = Fire(archer, a => a.ShootAt(new Vector2(5f, 0f), asked, ARCHER_ABILITY.NONE));
+        Assert.Equal(arrows, shots.Count);
+        Assert.Equal(asked, archer.numberArrow);
+        Assert.Empty(labels);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, WEAPON_EFFECT.NORMAL)]
     [InlineData(100f, 0f, WEAPON_EFFECT.FREEZE)]
     [InlineData(0f, 100f, WEAPON_EFFECT.POISON)]

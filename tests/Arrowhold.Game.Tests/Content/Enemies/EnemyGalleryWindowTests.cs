@@ -1,6 +1,7 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Content.Enemies;
+using Arrowhold.Tests;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -14,7 +15,11 @@ public sealed class EnemyGalleryWindowTests(ITestOutputHelper output) : IDisposa
 {
     private static readonly int[] ShotFrames = [60, 300, 540];
 
-    public void Dispose() => Application.IsHeadless = true;
+    public void Dispose()
+    {
+        Application.IsHeadless = true;
+        Application.TargetFrameRate = 60;
+    }
 
     private sealed class Photographer : Behaviour
     {
@@ -33,16 +38,16 @@ public sealed class EnemyGalleryWindowTests(ITestOutputHelper output) : IDisposa
     [WindowFact]
     public void The_gallery_shows_every_kind_on_its_lanes()
     {
-        Assert.True(WindowFactAttribute.HasDisplay, "ARROWHOLD_REQUIRE_DISPLAY=1 but DISPLAY is unset: start the tests under xvfb-run");
+        WindowFactAttribute.RequireDisplay();
         Engine.Engine.Reset(forgetContent: true);
-        string folder = Environment.GetEnvironmentVariable("ARROWHOLD_TEST_OUTPUT") is { Length: > 0 } env
-            ? env
-            : Path.Combine(AppContext.BaseDirectory, "test-output");
-        Directory.CreateDirectory(folder);
+        string folder = WindowFactAttribute.OutputFolder();
         foreach (int f in ShotFrames)
             File.Delete(Path.Combine(folder, $"enemy-gallery-{f}.png"));
 
-        var host = new WindowHost("Arrowhold enemy gallery") { MaxFrames = ShotFrames[^1] + 2 };
+        // Every frame is 1/60 s of the gallery however long it takes to draw, as fast as the machine
+        // draws: the pictures show the same moments on every run.
+        Application.TargetFrameRate = 0;
+        var host = new WindowHost("Arrowhold enemy gallery") { MaxFrames = ShotFrames[^1] + 2, FixedFrameSeconds = 1f / 60f };
         EnemyGalleryScene.Register();
         SceneManager.LoadScene(EnemyGalleryScene.Name);
         var photographer = new GameObject("Photographer").AddComponent<Photographer>();

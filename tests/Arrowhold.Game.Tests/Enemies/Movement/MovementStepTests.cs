@@ -153,6 +153,21 @@ public sealed class MovementStepTests
         Assert.Equal(1f / 30f, enemy.controller!.impact.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(2f)]
+    public void Scenery_above_a_standing_enemy_never_lifts_it(float gapAboveHead)
+    {
+        // An overhang on the ground layers over the enemy's head, close and far.
+        MoverScene.Block(-2f, 1f + gapAboveHead, 2f, 3f + gapAboveHead);
+        var enemy = scene.Enemy(0f);
+        enemy.enemyState = ENEMYSTATE.IDLE;
+        Engine.Engine.RunFor(1.2f);
+        Assert.Equal(0f, enemy.velocity.Y);
+        Assert.Equal(Vector3.Zero, enemy.controller!.impact);
+        Assert.Equal(0.5f, enemy.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void A_standing_enemy_gets_one_small_upward_nudge_after_its_start()
     {

@@ -104,6 +104,33 @@ public sealed class TableCsvTests
         Assert.Equal(file + ", " + expected, error.Message);
     }
 
+    private const string BelowZero = "is below 0; the column holds a count, a price, a time or an amount, which is 0 or more.";
+    private const string NoNumber = "is not a number the game can use.";
+
+    [Theory]
+    [InlineData("GameValues.csv", "AddArcher2", "_Value", "-600", "-600 " + BelowZero)]
+    [InlineData("RewardRate.csv", "HOUR3", "_Time", "-10800", "-10800 " + BelowZero)]
+    [InlineData("RewardRate.csv", "MIN5", "_Price", "(50)", "-50 " + BelowZero)]
+    [InlineData("RewardRate.csv", "HOUR12", "_RateDamage", "-1e2", "-100 " + BelowZero)]
+    [InlineData("Enemies.csv", "Pig", "_numberEnemy", "3-", "-3 " + BelowZero)]
+    [InlineData("Enemies.csv", "Golem", "_delayNextEnemy", "-0.5", "-0.5 " + BelowZero)]
+    [InlineData("DailyReward.csv", "Day7", "_DailyRewardValue", "-250", "-250 " + BelowZero)]
+    [InlineData("ZRStateOption.csv", "StateSpeed", "_maxLV", "NaN", "NaN " + NoNumber)]
+    [InlineData("ZRStateOption.csv", "StateAccurate", "_maxLV", "-100", "-100 " + BelowZero)]
+    [InlineData("ZRStateOption.csv", "StateDamage", "_increasefirst", "Infinity", "Infinity " + NoNumber)]
+    public void A_number_the_game_cannot_use_names_its_file_line_row_and_column(string file, string rowId, string column, string cell, string problem)
+    {
+        var lines = File.ReadAllLines(Path.Combine(BalanceTables.DefaultFolder, file));
+        int columnIndex = Array.IndexOf(lines[0].Split(','), column);
+        int rowIndex = Array.FindIndex(lines, l => l.StartsWith(rowId + ",", StringComparison.Ordinal));
+        var cells = lines[rowIndex].Split(',');
+        cells[columnIndex] = cell.Contains(',') ? $"\"{cell}\"" : cell;
+        lines[rowIndex] = string.Join(",", cells);
+
+        var error = Assert.Throws<BalanceTableException>(() => LoadInto(file, lines));
+        Assert.Equal($"{file}, line {rowIndex + 1}, row {rowId}, column {column}: {problem}", error.Message);
+    }
+
     private static void LoadInto(string file, string[] lines)
     {
         var reader = new StringReader(string.Join("\n", lines));
@@ -114,6 +141,12 @@ public sealed class TableCsvTests
                 break;
             case "ZRStateOption.csv":
                 new ZRStateOption().LoadCsv(reader, file);
+                break;
+            case "Enemies.csv":
+                new Game.Progress.Enemies().LoadCsv(reader, file);
+                break;
+            case "GameValues.csv":
+                new GameValues().LoadCsv(reader, file);
                 break;
             default:
                 new RewardRate().LoadCsv(reader, file);

@@ -1,0 +1,124 @@
+using System.Text;
+using Arrowhold.Engine;
+using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
+
+namespace Arrowhold.Game.Platform;
+
+/// <summary>
+/// The debug console on screen: ` (or F12) opens and closes it, but only with the developer keys
+/// on. Type a command (letters, digits, spaces) and Enter runs it; the buttons run the commands
+/// there are with no arguments. Esc closes it.
+/// </summary>
+public sealed class DebugConsoleView : Behaviour
+{
+    public GameObject? panel;
+    public UIText? outputText;
+    public UIText? inputText;
+    public Transform? buttonRow;
+    public Func<Transform, string, UIButton>? makeButton;
+
+    /// <summary>Lines of output shown.</summary>
+    public int visibleLines = 9;
+
+    private readonly StringBuilder typed = new();
+    private readonly List<string> shownCommands = [];
+    private float caret;
+
+    public bool IsOpen => panel is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        panel?.SetActive(false);
+        DebugConsole.OutputChanged += ShowOutput;
+    }
+
+    protected override void OnDestroy() => DebugConsole.OutputChanged -= ShowOutput;
+
+    public void Toggle()
+    {
+        if (panel is null)
+            return;
+        panel.SetActive(!panel.ActiveSelf);
+        if (IsOpen)
+        {
+            RefreshButtons();
+            ShowOutput();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!DeveloperKeys.Enabled)
+        {
+            if (IsOpen)
+                panel!.SetActive(false);
+            return;
+        }
+        if (Input.GetKeyDown(Key.BackQuote) || Input.GetKeyDown(Key.F12))
+        {
+            Toggle();
+            return;
+        }
+        if (!IsOpen)
+            return;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            panel!.SetActive(false);
+            return;
+        }
+        Type();
+        caret += Time.UnscaledDeltaTime;
+        if (inputText is not null)
+            inputText.Text = "> " + typed + (caret % 1f < 0.5f ? "_" : " ");
+        if (shownCommands.Count != DebugConsole.Commands.Count)
+            RefreshButtons();
+    }
+
+    private void Type()
+    {
+        for (var k = Key.A; k <= Key.Z; k++)
+            if (Input.GetKeyDown(k))
+                typed.Append((char)('a' + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++)
+            if (Input.GetKeyDown(k))
+                typed.Append((char)('0' + (k - Key.Alpha0)));
+        if (Input.GetKeyDown(Key.Space))
+            typed.Append(' ');
+        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+            typed.Length--;
+        if (typed.Length > 60)
+            typed.Length = 60;
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            string line = typed.ToString();
+            typed.Clear();
+            DebugConsole.Execute(line);
+        }
+    }
+
+    private void ShowOutput()
+    {
+        if (outputText is null)
+            return;
+        var lines = DebugConsole.Output;
+        int from = Math.Max(0, lines.Count - visibleLines);
+        outputText.Text = string.Join('\n', lines.Skip(from));
+    }
+
+    private void RefreshButtons()
+    {
+        if (buttonRow is null || makeButton is null)
+            return;
+        foreach (var child in buttonRow.Children.ToArray())
+            Destroy(child.GameObject);
+        shownCommands.Clear();
+        foreach (var command in DebugConsole.Commands)
+        {
+            shownCommands.Add(command.Name);
+            string name = command.Name;
+            makeButton(buttonRow, name).OnClick += () => DebugConsole.Execute(name);
+        }
+        makeButton(buttonRow, "help").OnClick += () => DebugConsole.Execute("help");
+    }
+}
