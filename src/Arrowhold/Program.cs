@@ -119,6 +119,13 @@ public static class Program
         }
         Application.PersistentDataPath = options.DataDir;
         UseArtCache();
+        // The battle is fought on a stage's backdrop, which only the game's start-up can choose.
+        if (options.Scene == Arrowhold.Game.Progress.ZRDataManager.BattleSceneName)
+        {
+            Console.Error.WriteLine($"arrowhold: the battle scene \"{options.Scene}\" is loaded on top of a stage's backdrop; start a battle with --stage N instead");
+            return ExitUsage;
+        }
+        GameApp.StartStage = options.Stage;
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Headless)
         {

@@ -70,6 +70,18 @@ public sealed class AudioSource : Behaviour
         AudioSystem.PlayOneShot(this, clip, float.IsFinite(volumeScale) ? volumeScale : 1f);
     }
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at its own <paramref name="pitch"/> (times the source's),
+    /// starting <paramref name="delaySeconds"/> from now: archers of one volley each get theirs so
+    /// the copies do not land on the same sample.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitch, float delaySeconds)
+    {
+        if (clip is null || !CanPlay())
+            return;
+        AudioSystem.PlayOneShot(this, clip, float.IsFinite(volumeScale) ? volumeScale : 1f, pitch, delaySeconds);
+    }
+
     /// <summary>Stops the own clip and every one-shot.</summary>
     public void Stop() => AudioSystem.Stop(this);
 

@@ -13,6 +13,18 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>At most this many one-shots sound at once; a new one takes the place of the oldest.</summary>
     public const int MaxOneShotVoices = 32;
 
+    /// <summary>
+    /// Copies of one clip started on one frame play as one voice this much louder at most (they
+    /// would add in phase and double, treble… the level).
+    /// </summary>
+    public const float MergedGainLimit = 1.4f;
+
+    private static int frame;
+    private static readonly float[] duckGain = [1f, 1f];
+    private static readonly float[] duckDepth = [1f, 1f];
+    private static readonly float[] duckHold = [0f, 0f];
+    private static readonly float[] duckRelease = [0.3f, 0.3f];
+
     private static readonly List<Voice> voices = [];
     private static readonly Dictionary<AudioSource, float> pendingStart = [];
     private static IAudioBackend backend = new SilentAudioBackend();
@@ -74,6 +86,26 @@ public sealed class AudioSystem : EngineSystem
             EffectsVolume = volume;
     }
 
+    /// <summary>
+    /// Lowers <paramref name="channel"/> by <paramref name="depthDb"/> for <paramref name="seconds"/>
+    /// (the music under a fanfare), then brings it back over <paramref name="releaseSeconds"/>. A
+    /// new duck while one runs keeps the deeper level and the later end.
+    /// </summary>
+    public static void Duck(AudioChannel channel, float depthDb, float seconds, float releaseSeconds = 0.4f)
+    {
+        Register();
+        int c = (int)channel;
+        float depth = SampleMath.DbToGain(-Math.Abs(float.IsFinite(depthDb) ? depthDb : 0f));
+        bool running = duckHold[c] > 0f || duckGain[c] < 1f;
+        duckDepth[c] = running ? Math.Min(duckDepth[c], depth) : depth;
+        duckHold[c] = Math.Max(duckHold[c], float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f);
+        duckRelease[c] = Math.Max(0.01f, releaseSeconds);
+        duckGain[c] = Math.Min(duckGain[c], duckDepth[c]);
+    }
+
+    /// <summary>The part of a channel's level a running duck leaves (1 when none runs).</summary>
+    public static float DuckGain(AudioChannel channel) => duckGain[(int)channel];
+
     public static bool IsMuted(AudioChannel channel) => channel == AudioChannel.Music ? musicMuted : effectsMuted;
 
     public static void SetMuted(AudioChannel channel, bool muted)
@@ -91,7 +123,7 @@ public sealed class AudioSystem : EngineSystem
         {
             var list = new List<AudioVoiceInfo>(voices.Count);
             foreach (var v in voices)
-                list.Add(new AudioVoiceInfo(v.Source, v.Clip, v.OneShot, v.Position, Heard(v), v.Paused));
+                list.Add(new AudioVoiceInfo(v.Source, v.Clip, v.OneShot, v.Position, Heard(v), v.Paused) { Pitch = PitchOf(v), Delay = v.Delay });
             return list;
         }
     }
@@ -145,13 +177,19 @@ public sealed class AudioSystem : EngineSystem
         UseBackend(new SilentAudioBackend());
     }
 
-    public override void EarlyUpdate() => Advance(Arrowhold.Engine.Time.UnscaledDeltaTime);
+    public override void EarlyUpdate()
+    {
+        float dt = Arrowhold.Engine.Time.UnscaledDeltaTime;
+        AdvanceDucks(dt);
+        Advance(dt);
+    }
 
     public override void EndOfFrame()
     {
         foreach (var v in voices)
             Push(v);
         backend.Tick();
+        frame++;
     }
 
     public override void Reset()
@@ -163,6 +201,11 @@ public sealed class AudioSystem : EngineSystem
         pendingStart.Clear();
         masterVolume = musicVolume = effectsVolume = 1f;
         musicMuted = effectsMuted = false;
+        for (int c = 0; c < duckGain.Length; c++)
+        {
+            duckGain[c] = duckDepth[c] = 1f;
+            duckHold[c] = 0f;
+        }
         backend.Tick();
     }
 
@@ -186,22 +229,39 @@ public sealed class AudioSystem : EngineSystem
         StartOnBackend(v);
     }
 
-    internal static void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    internal static void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale, float pitch = 1f, float delaySeconds = 0f)
     {
         Register();
+        volumeScale = Math.Max(0f, volumeScale);
         int count = 0;
         Voice? oldest = null;
         foreach (var v in voices)
-            if (v.OneShot)
+        {
+            if (!v.OneShot)
+                continue;
+            if (v.Frame == frame && v.Source == source && v.Clip == clip)
             {
-                count++;
-                oldest ??= v;
+                // The same clip again on this frame: one voice, a little louder, never a pile-up in phase.
+                float loudest = Math.Max(v.FirstScale, volumeScale);
+                v.Power += volumeScale * volumeScale;
+                v.VolumeScale = Math.Min(MathF.Sqrt(v.Power), loudest * MergedGainLimit);
+                return;
             }
+            count++;
+            oldest ??= v;
+        }
         if (count >= MaxOneShotVoices && oldest is not null)
             End(oldest, cut: true);
-        var shot = new Voice(source, clip, oneShot: true, volumeScale: Math.Max(0f, volumeScale));
+        var shot = new Voice(source, clip, oneShot: true, volumeScale: volumeScale)
+        {
+            Frame = frame,
+            Power = volumeScale * volumeScale,
+            PitchScale = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.25f, 4f) : 1f,
+            Delay = float.IsFinite(delaySeconds) ? Math.Clamp(delaySeconds, 0f, 1f) : 0f,
+        };
         voices.Add(shot);
-        StartOnBackend(shot);
+        if (shot.Delay <= 0f)
+            StartOnBackend(shot);
     }
 
     internal static void Stop(AudioSource source)
@@ -262,7 +322,31 @@ public sealed class AudioSystem : EngineSystem
         return Math.Clamp(masterVolume * GetVolume(source.Channel) * source.Volume * scale, 0f, 1f);
     }
 
-    private static float Heard(Voice v) => Heard(v.Source, v.VolumeScale);
+    private static float Heard(Voice v) => Heard(v.Source, v.VolumeScale * duckGain[(int)v.Source.Channel]);
+
+    private static float PitchOf(Voice v) => v.Source.Pitch * v.PitchScale;
+
+    private static void AdvanceDucks(float dt)
+    {
+        for (int c = 0; c < duckGain.Length; c++)
+        {
+            if (duckHold[c] > 0f)
+            {
+                duckHold[c] -= dt;
+                duckGain[c] = duckDepth[c];
+                continue;
+            }
+            if (duckGain[c] >= 1f)
+                continue;
+            // Back up along a straight line in dB, which the ear hears as an even rise.
+            float db = 20f * MathF.Log10(Math.Max(duckGain[c], 1e-4f));
+            float depthDb = 20f * MathF.Log10(Math.Max(duckDepth[c], 1e-4f));
+            db -= depthDb * dt / duckRelease[c];
+            duckGain[c] = db >= 0f ? 1f : SampleMath.DbToGain(db);
+            if (duckGain[c] >= 1f)
+                duckDepth[c] = 1f;
+        }
+    }
 
     private static Voice? MainVoice(AudioSource source)
     {
@@ -285,8 +369,18 @@ public sealed class AudioSystem : EngineSystem
             }
             if (v.Paused)
                 continue;
+            if (v.Delay > 0f)
+            {
+                v.Delay -= dt;
+                if (v.Delay > 0f)
+                    continue;
+                v.Position = -v.Delay * PitchOf(v);
+                v.Delay = 0f;
+                StartOnBackend(v);
+                continue;
+            }
             float length = v.Clip.Length;
-            v.Position += dt * v.Source.Pitch;
+            v.Position += dt * PitchOf(v);
             bool loop = !v.OneShot && v.Source.Loop && length > 0f;
             if (loop)
             {
@@ -315,7 +409,7 @@ public sealed class AudioSystem : EngineSystem
     private static void StartOnBackend(Voice v)
     {
         float volume = Heard(v);
-        float pitch = v.Source.Pitch;
+        float pitch = PitchOf(v);
         bool loop = !v.OneShot && v.Source.Loop;
         v.BackendId = backend.Start(new VoiceRequest(v.Clip, v.OneShot, loop, volume, pitch, v.Position));
         v.SentVolume = volume;
@@ -330,7 +424,7 @@ public sealed class AudioSystem : EngineSystem
         if (v.BackendId <= 0)
             return;
         float volume = Heard(v);
-        float pitch = v.Source.Pitch;
+        float pitch = PitchOf(v);
         bool loop = !v.OneShot && v.Source.Loop;
         if (volume == v.SentVolume && pitch == v.SentPitch && loop == v.SentLoop)
             return;
@@ -357,7 +451,12 @@ public sealed class AudioSystem : EngineSystem
         public AudioSource Source { get; } = source;
         public AudioClip Clip { get; } = clip;
         public bool OneShot { get; } = oneShot;
-        public float VolumeScale { get; } = volumeScale;
+        public float FirstScale { get; } = volumeScale;
+        public float VolumeScale { get; set; } = volumeScale;
+        public float Power { get; set; }
+        public float PitchScale { get; set; } = 1f;
+        public float Delay { get; set; }
+        public int Frame { get; set; } = -1;
         public float Position { get; set; }
         public bool Paused { get; set; }
         public int BackendId { get; set; }

@@ -7,4 +7,11 @@ namespace Arrowhold.Engine.Audio;
 /// <param name="Position">Seconds into the clip.</param>
 /// <param name="Volume">What reaches the speaker, 0 … 1: every volume, scale and mute applied.</param>
 /// <param name="Paused">Held by <see cref="AudioSource.Pause"/>.</param>
-public readonly record struct AudioVoiceInfo(AudioSource Source, AudioClip Clip, bool OneShot, float Position, float Volume, bool Paused);
+public readonly record struct AudioVoiceInfo(AudioSource Source, AudioClip Clip, bool OneShot, float Position, float Volume, bool Paused)
+{
+    /// <summary>Playback rate: the source's pitch times the voice's own.</summary>
+    public float Pitch { get; init; } = 1f;
+
+    /// <summary>Seconds still to wait before a delayed one-shot starts (0 once it sounds).</summary>
+    public float Delay { get; init; }
+}

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -7,7 +8,8 @@ namespace Arrowhold.Engine.Audio;
 /// Sound through raylib's audio device. Each clip is uploaded once: as a sound (for one-shots,
 /// which play as sound aliases so a clip can overlap itself) and, when a source plays it as its
 /// own clip, as an in-memory WAV that raylib streams (so it can loop without a gap, seek and
-/// change rate). Everything runs on the main thread.
+/// change rate). Everything runs on the main thread but the master limiter, which raylib's audio
+/// thread runs on the finished mix before it reaches the device.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -20,7 +22,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private int nextId = 1;
     private bool open = true;
 
-    private RaylibAudioBackend() { }
+    // Raylib mixes in 32-bit float stereo at the device's rate (48 kHz on most machines).
+    private const int DeviceChannels = 2;
+    private const int DeviceRate = 48000;
+    private static Limiter? master;
+
+    private RaylibAudioBackend()
+    {
+        master = new Limiter(DeviceRate, DeviceChannels);
+        Raylib.AttachAudioMixedProcessor(&LimitMaster);
+    }
+
+    /// <summary>The limiter on everything heard, while a device is open.</summary>
+    public static Limiter? MasterLimiter => master;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMaster(void* buffer, uint frames)
+    {
+        var limiter = master;
+        if (limiter is null || buffer is null)
+            return;
+        limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
+    }
 
     public string Name => "raylib";
     public bool IsAudible => open;
@@ -172,7 +195,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         foreach (var up in clips.Values)
             up.Free();
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMaster);
         Raylib.CloseAudioDevice();
+        master = null;
         open = false;
     }
 

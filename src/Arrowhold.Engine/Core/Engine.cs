@@ -15,6 +15,7 @@ public static class Engine
         Time.Reset();
         Input.Reset();
         Application.Reset();
+        Display.Reset();
         Rendering.RenderPipeline.Reset();
         if (forgetContent)
         {

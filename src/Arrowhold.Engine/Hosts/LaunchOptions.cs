@@ -19,6 +19,7 @@ public sealed record LaunchOptions
                              (default: $XDG_DATA_HOME/arrowhold, else ~/.local/share/arrowhold)
           --lang NAME        start in this language: English, Korean, Japanese or Russian
           --scene NAME       start at this scene instead of the first one
+          --stage N          set the progress to stage N (1 or more), save it and start its battle
           --seed N           seed the random numbers, so a run can be repeated
           --frames N         quit after N frames
           --screenshot FILE  write the last frame to FILE as a PNG (needs the window)
@@ -32,6 +33,12 @@ public sealed record LaunchOptions
 
     public string? Language { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>The stage to set the progress to and play, or null.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>The highest stage <c>--stage</c> takes.</summary>
+    public const int MaxStage = 1_000_000_000;
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -83,11 +90,17 @@ public sealed record LaunchOptions
         if (headless && screenshot is not null)
             throw new LaunchOptionsException("--screenshot needs the window, so it cannot go with --headless");
         string? dataDir = values.GetValueOrDefault("--data-dir");
+        int? stage = values.TryGetValue("--stage", out var stageText) ? Integer("--stage", stageText!, 1) : null;
+        if (stage > MaxStage)
+            throw new LaunchOptionsException($"--stage needs a stage from 1 to {MaxStage.ToString("#,##0", CultureInfo.InvariantCulture)}, not \"{stageText}\"");
+        if (stage is not null && values.ContainsKey("--scene"))
+            throw new LaunchOptionsException("--stage starts its battle from the first scene, so it cannot go with --scene");
         return new LaunchOptions
         {
             DataDir = dataDir is null ? DefaultDataDir(environment) : Path.GetFullPath(dataDir),
             Language = values.GetValueOrDefault("--lang"),
             Scene = values.GetValueOrDefault("--scene"),
+            Stage = stage,
             Seed = values.TryGetValue("--seed", out var seed) ? Integer("--seed", seed!, int.MinValue) : null,
             Frames = values.TryGetValue("--frames", out var frames) ? Integer("--frames", frames!, 1) : null,
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
@@ -101,6 +114,7 @@ public sealed record LaunchOptions
         ["--data-dir"] = true,
         ["--lang"] = true,
         ["--scene"] = true,
+        ["--stage"] = true,
         ["--seed"] = true,
         ["--frames"] = true,
         ["--screenshot"] = true,

@@ -124,6 +124,37 @@ public sealed class WindowHost(string title)
         }
     }
 
+    // What the window shows now, to follow the game's requests in Display.
+    private bool shownFullScreen;
+    private (int Width, int Height) shownWindowSize = (VirtualScreen.Width, VirtualScreen.Height);
+
+    private void FollowDisplay()
+    {
+        if (Display.FullScreen != shownFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            shownFullScreen = Display.FullScreen;
+            if (!shownFullScreen)
+                shownWindowSize = (0, 0);
+        }
+        if (!shownFullScreen && Display.WindowSize != shownWindowSize)
+        {
+            var (w, h) = Display.WindowSize;
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            // A size bigger than the desktop shrinks to fit it, keeping the shape.
+            if (mw > 0 && mh > 0 && (w > mw || h > mh))
+            {
+                float fit = MathF.Min((float)mw / w, (float)mh / h) * 0.95f;
+                (w, h) = ((int)(w * fit), (int)(h * fit));
+            }
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0)
+                Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+            shownWindowSize = Display.WindowSize;
+        }
+    }
+
     private int RunWindow()
     {
         // Held until the window has closed; see DisplayCheck for why.
@@ -175,7 +206,8 @@ public sealed class WindowHost(string title)
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                    Raylib.ToggleBorderlessWindowed();
+                    Display.FullScreen = !Display.FullScreen;
+                FollowDisplay();
                 long start = Stopwatch.GetTimestamp();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 if (BareFrames)

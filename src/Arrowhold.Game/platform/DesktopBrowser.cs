@@ -38,4 +38,25 @@ public static class DesktopBrowser
             Log.Warning($"{uri.AbsoluteUri} could not be opened: {e.Message}");
         }
     }
+
+    /// <summary>Shows a folder that exists in the desktop's file manager (the folder's path is its one argument).</summary>
+    public static void OpenFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning($"not opened: there is no folder \"{folder}\"");
+            return;
+        }
+        try
+        {
+            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(Path.GetFullPath(folder));
+            using var process = Process.Start(start);
+            Log.Info($"opened the folder {folder}");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"the folder {folder} could not be opened: {e.Message}");
+        }
+    }
 }

@@ -121,7 +121,9 @@ public sealed class ServicesStore : IDisposable
                 """;
             command.Parameters.AddWithValue("$board", board);
             command.Parameters.AddWithValue("$id", localUserId);
-            long position = command.ExecuteScalar() is long p ? p : 1;
+            // A player not on the board has no neighbourhood on it.
+            if (command.ExecuteScalar() is not long position)
+                return new ScorePage(true, [], CountPlayers(db, board));
             return ReadPage(db, board, (int)Math.Max(1, position - around), around * 2 + 1);
         }, done, _ => done(ScorePage.Invalid));
 

@@ -18,11 +18,40 @@ public static class GlobalValue
     public static int finishGameAtLevel = 50;
     public static string WorldReached = "WorldReached";
 
-    /// <summary>Sound effects on.</summary>
-    public static bool isSound = true;
+    public const string SoundOnKey = "SoundOn";
+    public const string MusicOnKey = "MusicOn";
 
-    /// <summary>Music on.</summary>
-    public static bool isMusic = true;
+    private static bool sound = true;
+    private static bool music = true;
+
+    /// <summary>Sound effects on; kept in the preferences so the choice lasts into the next run.</summary>
+    public static bool isSound
+    {
+        get => sound;
+        set
+        {
+            sound = value;
+            PlayerPrefs.SetInt(SoundOnKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Music on; kept in the preferences so the choice lasts into the next run.</summary>
+    public static bool isMusic
+    {
+        get => music;
+        set
+        {
+            music = value;
+            PlayerPrefs.SetInt(MusicOnKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Reads the sound and music switches from the preferences (both on when nothing is stored).</summary>
+    public static void LoadSwitches()
+    {
+        sound = PlayerPrefs.GetInt(SoundOnKey, 1) != 0;
+        music = PlayerPrefs.GetInt(MusicOnKey, 1) != 0;
+    }
 
     /// <summary>Set when the endless stage mode starts.</summary>
     public static bool isInfinity;

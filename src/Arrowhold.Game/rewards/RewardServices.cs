@@ -83,6 +83,9 @@ public static class RewardServices
     /// <summary>Shows the home scene's save and load controls.</summary>
     public static Action? ShowSaveLoad { get; set; }
 
+    /// <summary>The home screen's keys close the reward panels (through <see cref="RewardPanels.CloseTop"/>), so the panels leave Esc alone.</summary>
+    public static bool HomeHandlesEscape { get; set; }
+
     public static bool Debug => IsDebug?.Invoke() == true;
     public static bool LeaderBoardLoaded => IsLoadedLeaderBoard?.Invoke() == true;
     public static bool AdReady(RewardedAdNetwork network) => IsRewardedAdReady?.Invoke(network) == true;
@@ -110,5 +113,6 @@ public static class RewardServices
         DailyLoaded = null;
         NetWorkChecked = null;
         ShowSaveLoad = null;
+        HomeHandlesEscape = false;
     }
 }

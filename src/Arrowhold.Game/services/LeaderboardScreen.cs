@@ -29,6 +29,9 @@ public sealed class LeaderboardScreen : Behaviour
     public IGameServices? services;
     public UIText? txTitle;
     public UIText? txPlayers;
+
+    /// <summary>Shown in the right-hand list when the player has no entry on the board.</summary>
+    public UIText? txNotOnBoard;
     public List<LeaderboardRow> topRows = [];
     public List<LeaderboardRow> aroundRows = [];
     public UIButton? closeButton;
@@ -71,6 +74,7 @@ public sealed class LeaderboardScreen : Behaviour
             txPlayers.Text = Localization.GetTerm("ui_loading");
         foreach (var row in topRows.Concat(aroundRows))
             row.root.SetActive(false);
+        txNotOnBoard?.GameObject.SetActive(false);
         ViewManager.Show(ViewName);
         if (services is null)
             return;
@@ -98,6 +102,11 @@ public sealed class LeaderboardScreen : Behaviour
         string me = services?.LocalUser?.Id ?? "";
         FillRows(topRows, top.Scores, names, me);
         FillRows(aroundRows, near.Scores, names, me);
+        if (txNotOnBoard is not null)
+        {
+            txNotOnBoard.GameObject.SetActive(near.Scores.Count == 0);
+            txNotOnBoard.Text = Localization.GetTerm("lb_not_on_board");
+        }
         if (txPlayers is not null)
             txPlayers.Text = Localization.GetTerm("lb_players").Replace("{0}", ZRGameServiceAndADManager.Number(Math.Max(top.ApproximateCount, near.ApproximateCount)), StringComparison.Ordinal);
     }

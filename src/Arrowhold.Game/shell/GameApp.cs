@@ -21,6 +21,12 @@ public static class GameApp
     public const string LogFileName = "arrowhold.log";
     public const string PreferencesFileName = "preferences.json";
 
+    /// <summary>The frame rate the game's settings ask of the host (0: as fast as it can, for tests).</summary>
+    public static int FrameRate { get; set; } = 60;
+
+    /// <summary>A stage asked for on the command line: the home screen sets the progress to it, saves and plays it, once.</summary>
+    public static int? StartStage { get; set; }
+
     public static string TermsPath => Path.Combine(Application.AssetsPath, "localization", "terms.csv");
 
     /// <param name="dataDir">Folder of the save file, preferences, settings and log.</param>
@@ -34,6 +40,10 @@ public static class GameApp
         Log.Info($"Arrowhold {Application.Version} starting; data in {dataDir}");
         PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName)));
         GameSettings.Load(dataDir);
+        GlobalValue.LoadSwitches();
+        HomePreferences.ApplyDisplay();
+        Display.Changed -= KeepDisplay;
+        Display.Changed += KeepDisplay;
         ZRInitController.ClearNotices();
 
         Localization.Load(LocalizationTable.Load(TermsPath));
@@ -74,6 +84,13 @@ public static class GameApp
     {
         if (scene.Name == MyMenuScene.Name)
             StartupTimeline.MarkAfterNextFrame("home usable");
+    }
+
+    /// <summary>Full screen and the window size last into the next run, however they were changed (F11 too).</summary>
+    private static void KeepDisplay()
+    {
+        HomePreferences.FullScreen = Display.FullScreen;
+        HomePreferences.WindowSize = Display.WindowSize;
     }
 
     /// <summary>Korean text takes the Korean face of the font; every other language the Japanese one.</summary>

@@ -38,6 +38,14 @@ public sealed class SoundManager : Behaviour
     public AudioClip? OpenBox;
     public AudioClip? AddArcher;
 
+    /// <summary>How far the music sinks under the victory and defeat fanfares.</summary>
+    public const float FanfareDuckDb = 14f;
+
+    // The battle reloads its scene for every stage; the tune carries on from here instead of
+    // starting at its first bar again.
+    private static AudioClip? runningMusic;
+    private static float runningMusicTime;
+
     protected override void Awake()
     {
         Instance = this;
@@ -51,6 +59,12 @@ public sealed class SoundManager : Behaviour
     }
 
     protected override void Start() => PlayMusic(musicsGame, musicsGameVolume);
+
+    protected override void Update()
+    {
+        if (musicAudio is { Clip: { } clip } m && m.IsPlaying && clip == runningMusic)
+            runningMusicTime = m.Time;
+    }
 
     protected override void OnDestroy()
     {
@@ -87,6 +101,20 @@ public sealed class SoundManager : Behaviour
         if (!Present || clips is null || clips.Count == 0)
             return;
         Instance!.PlaySound(clips[Rand.Range(0, clips.Count)], Instance.soundFx, volume);
+    }
+
+    /// <summary>
+    /// A random entry like <see cref="PlaySfx(IReadOnlyList{AudioClip}?, float)"/>, at its own
+    /// <paramref name="pitch"/> and <paramref name="delaySeconds"/> late: one archer of a volley.
+    /// </summary>
+    public static void PlaySfx(IReadOnlyList<AudioClip>? clips, float volume, float pitch, float delaySeconds)
+    {
+        if (!Present || clips is null || clips.Count == 0)
+            return;
+        var clip = clips[Rand.Range(0, clips.Count)];
+        var fx = Instance!.soundFx;
+        if (GlobalValue.isSound)
+            fx?.PlayOneShot(clip, fx.Volume * volume, pitch, delaySeconds);
     }
 
     public static void PlayMusic(AudioClip? clip, float volume)
@@ -142,10 +170,10 @@ public sealed class SoundManager : Behaviour
             return;
         if (audioOut == musicAudio)
         {
-            audioOut.Clip = clip;
-            audioOut.Play();
+            StartMusic(clip, audioOut);
             return;
         }
+        DuckUnderFanfare(clip);
         audioOut.PlayOneShot(clip, soundFx?.Volume ?? 1f);
     }
 
@@ -156,11 +184,31 @@ public sealed class SoundManager : Behaviour
         if (audioOut == musicAudio)
         {
             audioOut.Volume = GlobalValue.isMusic ? volume : 0f;
-            audioOut.Clip = clip;
-            audioOut.Play();
+            StartMusic(clip, audioOut);
             return;
         }
-        if (GlobalValue.isSound)
-            audioOut.PlayOneShot(clip, (soundFx?.Volume ?? 1f) * volume);
+        if (!GlobalValue.isSound)
+            return;
+        DuckUnderFanfare(clip);
+        audioOut.PlayOneShot(clip, (soundFx?.Volume ?? 1f) * volume);
+    }
+
+    /// <summary>Starts a tune; the one that was already running picks up where it was.</summary>
+    private static void StartMusic(AudioClip clip, AudioSource music)
+    {
+        bool goesOn = clip == runningMusic && clip.Length > 0f;
+        music.Clip = clip;
+        if (goesOn)
+            music.Time = runningMusicTime % clip.Length;
+        music.Play();
+        runningMusic = clip;
+        if (!goesOn)
+            runningMusicTime = 0f;
+    }
+
+    private void DuckUnderFanfare(AudioClip clip)
+    {
+        if (clip == soundVictory || clip == soundFail)
+            AudioSystem.Duck(AudioChannel.Music, FanfareDuckDb, Math.Max(0f, clip.Length - 0.4f), releaseSeconds: 1.2f);
     }
 }

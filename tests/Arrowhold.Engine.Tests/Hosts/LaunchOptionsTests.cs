@@ -28,6 +28,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("/tmp/shot.png", o.Screenshot);
         Assert.False(o.Headless);
         Assert.True(Parse("--headless", "--frames=1").Headless);
+        Assert.Equal(40, Parse("--stage", "40").Stage);
     }
 
     [Fact]
@@ -56,6 +57,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
     [InlineData("--seed needs a whole number, not \"99999999999\"", "--seed", "99999999999")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--stage needs a whole number of at least 1, not \"0\"", "--stage", "0")]
+    [InlineData("--stage needs a whole number of at least 1, not \"ten\"", "--stage", "ten")]
+    [InlineData("--stage needs a stage from 1 to 1,000,000,000, not \"1000000001\"", "--stage", "1000000001")]
+    [InlineData("--stage starts its battle from the first scene, so it cannot go with --scene", "--stage", "5", "--scene", "Lv5")]
     [InlineData("--lang is given twice", "--lang", "English", "--lang", "Korean")]
     [InlineData("--screenshot needs the window, so it cannot go with --headless", "--headless", "--screenshot", "a.png")]
     public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)

@@ -66,7 +66,10 @@ public sealed class BattleFlowTests : BattleUIFixture
     {
         var menu = Fight();
         if (doubleSpeed)
+        {
             menu.SpeedUp();
+            Engine.Engine.Run(1); // two presses land on separate frames (one frame's copies of a sound play as one)
+        }
         Assert.Equal(speed, Time.TimeScale);
         menu.Pause();
         Assert.Equal(0f, Time.TimeScale);

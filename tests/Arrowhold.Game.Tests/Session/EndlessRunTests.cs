@@ -39,6 +39,9 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
         }
     }
 
+    /// <summary>The home screen's Play button, as a click runs it.</summary>
+    private static void PlayFromHome() => EngineObject.FindObjectOfType<Level>()!.PlayInfinity();
+
     private static int Stage => ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 0;
 
     private static int SavedStage() =>
@@ -48,7 +51,7 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
     public void Ten_waves_from_a_fresh_progress_end_at_stage_eleven_or_a_defeat_saving_after_each()
     {
         StartAtHome();
-        MyMenuScene.PlayEndless();
+        PlayFromHome();
         var reached = new List<int>();
         bool defeated = false;
         for (int wave = 1; wave <= 10 && !defeated; wave++)
@@ -73,7 +76,7 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
     {
         StartAtHome();
         ZRSaveController.Instance!.SetLevel(300);
-        MyMenuScene.PlayEndless();
+        PlayFromHome();
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
         var fortress = EngineObject.FindObjectOfType<TheFortrest>()!;
         fortress.currentHealth = 1f;
@@ -93,7 +96,7 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
     {
         StartAtHome();
         ZRSaveController.Instance!.saveInfo.InfinityLevelPass = 3;
-        MyMenuScene.PlayEndless();
+        PlayFromHome();
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
         HoldFire();
         int coinsBefore = GlobalValue.SavedCoins;
@@ -123,7 +126,7 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
     {
         StartAtHome();
         ZRSaveController.Instance!.saveInfo.InfinityLevelPass = 12;
-        MyMenuScene.PlayEndless();
+        PlayFromHome();
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
         HoldFire();
         var fortress = EngineObject.FindObjectOfType<TheFortrest>()!;

@@ -27,6 +27,7 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
         GameApp.Boot(DataDir, "English", seed: 3);
         Application.TargetFrameRate = 0;
+        GameApp.FrameRate = 0;
         string shots = WindowFactAttribute.OutputFolder();
         var host = new WindowHost("Arrowhold session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 400 };
         var director = new GameObject("Director").AddComponent<Director>();

@@ -82,4 +82,37 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.PlaySfx((AudioClip?)null);
         Assert.Equal(0, OneShots());
     }
+
+    [Fact]
+    public void The_battle_tune_runs_on_when_the_next_stage_makes_a_new_sound_manager()
+    {
+        var first = Make();
+        Arrowhold.Engine.Engine.RunFor(0.6f);
+        float reached = first.musicAudio!.Time;
+        Assert.InRange(reached, 0.5f, 0.7f);
+        Arrowhold.Engine.EngineObject.Destroy(first.GameObject);
+        Arrowhold.Engine.Engine.Run(1);
+
+        var next = Make();
+        Assert.Same(tune, next.musicAudio!.Clip);
+        Assert.InRange(next.musicAudio.Time, reached - 0.05f, reached + 0.1f);
+
+        var other = AudioClip.FromSamples("other", new float[44100]);
+        SoundManager.PlayMusic(other, 0.5f);
+        Assert.Equal(0f, next.musicAudio.Time, 0.001f); // a different tune starts at its top
+    }
+
+    [Fact]
+    public void The_music_sinks_under_the_victory_fanfare_and_comes_back_after()
+    {
+        var manager = Make();
+        manager.soundVictory = clip;
+        SoundManager.PlaySfx(manager.soundVictory, 0.6f);
+        Arrowhold.Engine.Engine.Run(2);
+        float music = AudioSystem.Voices.Single(v => !v.OneShot).Volume;
+        Assert.InRange(music, 0f, 0.5f * 0.25f);
+        SoundManager.PlaySfx(manager.soundClick ?? tune);
+        Arrowhold.Engine.Engine.RunFor(3f);
+        Assert.Equal(0.5f, AudioSystem.Voices.Single(v => !v.OneShot).Volume, 0.01f);
+    }
 }

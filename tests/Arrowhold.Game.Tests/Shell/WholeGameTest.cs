@@ -1,5 +1,6 @@
 using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Shell;
 
@@ -18,6 +19,8 @@ public abstract class WholeGameTest : IDisposable
         GameSettings.UseInMemory();
         ZRInitController.ClearNotices();
         ZRInitController.LanguageOverride = null;
+        GameApp.FrameRate = 60;
+        GameApp.StartStage = null;
         GC.SuppressFinalize(this);
         try
         {

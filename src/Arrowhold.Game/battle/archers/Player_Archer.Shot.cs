@@ -90,11 +90,20 @@ public sealed partial class Player_Archer
                 Launch(from, force, angle);
                 break;
         }
-        SoundManager.PlaySfx(soundShoot, soundShootVolume);
+        // Each archer's bow sounds a touch higher or lower and a few milliseconds apart, so a volley
+        // is heard as several bows and not one loud copy.
+        int seat = Math.Abs(iPlayerIndex) % 7;
+        SoundManager.PlaySfx(soundShoot, soundShootVolume, 0.97f + 0.01f * seat + Jitter(0.006f), 0.007f * seat + 0.002f + Jitter(0.002f));
         if (coReload is not null)
             StopCoroutine(coReload);
         coReload = StartCoroutine(ReloadingCo());
     }
+
+    /// <summary>
+    /// A small random amount in ±<paramref name="size"/> for the bow's sound, drawn apart from the
+    /// battle's own random numbers so the sound never changes how a battle goes.
+    /// </summary>
+    private static float Jitter(float size) => (Random.Shared.NextSingle() * 2f - 1f) * size;
 
     /// <summary>One arrow from <paramref name="from"/> at <paramref name="speed"/> along <paramref name="angle"/> degrees.</summary>
     private void Launch(Vector2 from, float speed, float angle)

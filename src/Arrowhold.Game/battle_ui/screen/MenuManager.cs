@@ -211,7 +211,7 @@ public sealed partial class MenuManager : Behaviour, IListener
     {
         GlobalValue.isSound = !GlobalValue.isSound;
         ShowSwitchPictures();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
+        SoundManager.SoundVolume = GlobalValue.isSound ? HomePreferences.SoundVolume : 0f;
     }
 
     public void TurnMusic()

@@ -27,14 +27,23 @@ internal static class BattleSounds
         return Synth.Layer(new Layer(twang), new Layer(snap, 0f, 0.5f), new Layer(whoosh, 0.005f, 0.9f)).Finish(Mastering.Effect);
     }
 
-    /// <summary>An arrow striking something that can be hurt: a dull, low thud.</summary>
+    /// <summary>
+    /// An arrow striking something that can be hurt: a short wooden "tok" of the shaft going in,
+    /// a slap of leather and flesh, and a little weight underneath. Most of it sits where small
+    /// speakers still play it.
+    /// </summary>
     public static Signal ArrowThud()
     {
-        var body = Synth.Tone(Waveform.Sine, Sweep.Exponential(140f, 60f, 0.08f), 0.16f)
-            .Apply(Envelope.Exponential(0.14f, 0.001f));
-        var impact = Synth.Noise(Waveform.PinkNoise, 0.06f, seed: 331).LowPass(1200f)
-            .Apply(Envelope.Exponential(0.05f, 0.0008f));
-        return body.Mix(impact, 0f, 0.8f).Distort(1.5f).Finish(Mastering.Effect);
+        var weight = Synth.Tone(Waveform.Sine, Sweep.Exponential(170f, 90f, 0.06f), 0.1f)
+            .Apply(Envelope.Exponential(0.08f, 0.001f));
+        var tok = Synth.Tone(Waveform.Triangle, Sweep.Exponential(420f, 300f, 0.04f), 0.07f)
+            .Apply(Envelope.Exponential(0.06f, 0.001f));
+        var slap = Synth.Noise(Waveform.PinkNoise, 0.06f, seed: 331).BandPass(1100f, 1.1f)
+            .Apply(Envelope.Exponential(0.045f, 0.0008f));
+        var click = Synth.Noise(Waveform.WhiteNoise, 0.01f, seed: 332).BandPass(3000f, 1.5f)
+            .Apply(Envelope.Exponential(0.008f, 0.0005f));
+        return Synth.Layer(new Layer(weight, 0f, 0.5f), new Layer(tok, 0f, 0.7f), new Layer(slap, 0f, 1f), new Layer(click, 0f, 0.4f))
+            .Distort(1.4f).Finish(Mastering.Effect);
     }
 
     /// <summary>An arrow sticking into the ground or wood: a knock and the shaft's brief quiver.</summary>

@@ -63,7 +63,13 @@ internal static class EnemySounds
                 .Apply(Envelope.Exponential(0.02f, 0.0005f));
             debris = debris.Mix(bit, 0.15f + (float)rng.NextDouble() * 0.6f, 0.2f + (float)rng.NextDouble() * 0.2f);
         }
-        return Synth.Layer(new Layer(burst, 0f, 0.8f), new Layer(boom, 0f, 1.1f), new Layer(debris))
+        // The crunch of the blast itself, where laptop speakers still carry it.
+        var crunch = Synth.Noise(Waveform.PinkNoise, 0.5f, seed: 545 + variant)
+            .BandPass(Sweep.Exponential(1800f, 400f, 0.4f), 0.9f)
+            .Apply(Envelope.Exponential(0.45f, 0.002f));
+        var thud = Synth.Tone(Waveform.Triangle, Sweep.Exponential(260f - 30f * variant, 150f, 0.15f), 0.3f)
+            .Apply(Envelope.Exponential(0.25f, 0.002f));
+        return Synth.Layer(new Layer(burst.HighPass(120f), 0f, 0.8f), new Layer(boom, 0f, 0.4f), new Layer(crunch, 0f, 1.8f), new Layer(thud, 0f, 0.5f), new Layer(debris, 0f, 1.6f))
             .Distort(2.5f)
             .Finish(Mastering.Heavy);
     }
@@ -116,16 +122,22 @@ internal static class EnemySounds
         return swoosh.Mix(effort, 0.12f, 0.4f).Finish(Mastering.Effect);
     }
 
-    /// <summary>A blow on the fortress: a heavy, deep thump of stone and timber with a crack.</summary>
+    /// <summary>
+    /// A blow on the fortress: the knock of timber, stone crunching and a crack, over a deep
+    /// thump. The knock and crunch carry it on small speakers; the thump gives it weight.
+    /// </summary>
     public static Signal FortressHit()
     {
-        var thump = Synth.Tone(Waveform.Sine, Sweep.Exponential(90f, 38f, 0.15f), 0.55f)
-            .Apply(Envelope.Exponential(0.5f, 0.001f));
-        var body = Synth.Noise(Waveform.BrownNoise, 0.35f, seed: 641).LowPass(700f)
-            .Apply(Envelope.Exponential(0.3f, 0.001f));
-        var crack = Synth.Noise(Waveform.WhiteNoise, 0.06f, seed: 651).BandPass(1800f, 1f)
+        var thump = Synth.Tone(Waveform.Sine, Sweep.Exponential(100f, 45f, 0.15f), 0.4f)
+            .Apply(Envelope.Exponential(0.35f, 0.001f));
+        var knock = Synth.Tone(Waveform.Triangle, Sweep.Exponential(300f, 190f, 0.08f), 0.22f)
+            .Mix(Synth.Tone(Waveform.Sine, Sweep.Exponential(640f, 480f, 0.06f), 0.12f), 0f, 0.4f)
+            .Apply(Envelope.Exponential(0.18f, 0.001f));
+        var crunch = Synth.Noise(Waveform.PinkNoise, 0.3f, seed: 641).BandPass(Sweep.Exponential(1400f, 500f, 0.25f), 0.9f)
+            .Apply(Envelope.Exponential(0.25f, 0.001f));
+        var crack = Synth.Noise(Waveform.WhiteNoise, 0.06f, seed: 651).BandPass(2400f, 1f)
             .Apply(Envelope.Exponential(0.05f, 0.0005f));
-        return Synth.Layer(new Layer(thump, 0f, 1.2f), new Layer(body, 0f, 0.9f), new Layer(crack, 0.002f, 0.35f))
+        return Synth.Layer(new Layer(thump, 0f, 0.4f), new Layer(knock, 0f, 0.9f), new Layer(crunch, 0f, 1.2f), new Layer(crack, 0.002f, 0.5f))
             .Distort(2f)
             .Finish(Mastering.Heavy);
     }

@@ -24,9 +24,11 @@ internal static class Tunes
     private static string Name(int number) => $"{Names[number % 12]}{number / 12 - 1}";
 
     /// <summary>
-    /// The battle: 16 bars in A minor at 150 beats a minute (about 26 s), four-on-the-floor drums,
-    /// a pumping bass, offbeat chord stabs, a pad and a square lead. Bar 16 sits on E so the loop
-    /// falls back into A minor.
+    /// The battle: 32 bars in A minor at 150 beats a minute (about 51 s) in two halves over one
+    /// chord cycle. The first drives: four-on-the-floor drums, a pumping bass, offbeat chord stabs,
+    /// a pad and a square lead. The second answers it: four bars drop to pad, bells and hats, the
+    /// drums build back in, and a higher counter-melody takes over from the lead. Bars 16 and 32 sit
+    /// on E so each half falls back into A minor.
     /// </summary>
     public static Signal Battle()
     {
@@ -36,37 +38,66 @@ internal static class Tunes
             "F3+A3+C4", "G3+B3+D4", "E3+G3+B3", "A3+C4+E4", "F3+A3+C4", "G3+B3+D4", "E3+G#3+B3", "E3+G#3+B3",
         ];
         string[] roots = ["A2", "F2", "C2", "G2", "A2", "F2", "C2", "E2", "F2", "G2", "E2", "A2", "F2", "G2", "E2", "E2"];
+        const int Half = 16;
+        static bool Breakdown(int bar) => bar is >= Half and < Half + 4;
 
-        var song = new Sequencer(tempo: 150f) { Bars = 16, Master = s => s.OnePoleHighPass(20f).Reverb(0.9f, 0.12f).Normalize(0f).SoftClip(0.75f) };
+        var song = new Sequencer(tempo: 150f) { Bars = 2 * Half, Master = s => s.OnePoleHighPass(20f).Reverb(0.9f, 0.12f).Normalize(0f).SoftClip(0.75f) };
         song.Track(Instruments.Lead, 0.85f).Notes(
             "A4:0.5 C5 E5:1 D5:0.5 C5 D5:1 | C5:1.5 A4:0.5 F4:1 A4:1 | G4:0.5 C5 E5:1 G5:1 E5:1 | D5:1.5 B4:0.5 G4:1 R:1 |" +
             "A4:0.5 C5 E5:1 A5:1 G5:0.5 E5 | F5:1.5 E5:0.5 C5:1 A4:1 | E5:0.5 D5 C5:1 G4:1 C5:1 | B4:2 G#4:1 E4:1 |" +
             "A4:1 C5:1 F5:1.5 E5:0.5 | D5:1 B4:1 G4:1 D5:1 | E5:1.5 G5:0.5 B5:1 G5:1 | A5:2 E5:1 C5:1 |" +
+            "C5:0.5 D5 F5:1 E5:0.5 D5 C5:1 | B4:0.5 C5 D5:1 G5:1 D5:1 | E5:1 D5:0.5 C5 B4:1 G#4:1 | E5:1 B4:1 G#4:1 B4:1 |" +
+            // The answer: the lead rests through the breakdown, then a higher line over the same chords.
+            "R:16 |" +
+            "A5:1 E5:0.5 A5 C6:1 B5:1 | A5:1.5 F5:0.5 C5:1 F5:1 | G5:1 E5:0.5 G5 C6:1 G5:1 | B5:1.5 G#5:0.5 E5:1 B4:1 |" +
+            "C6:1 B5:0.5 A5 F5:1 A5:1 | B5:1 G5:1 D6:1 B5:1 | G5:1.5 B5:0.5 E6:1 B5:1 | A5:2 E5:1 C5:1 |" +
             "C5:0.5 D5 F5:1 E5:0.5 D5 C5:1 | B4:0.5 C5 D5:1 G5:1 D5:1 | E5:1 D5:0.5 C5 B4:1 G#4:1 | E5:1 B4:1 G#4:1 B4:1");
-        song.Track(Instruments.Bass, 0.9f).Notes(DrivingBass(roots));
+        var bells = song.Track(Instruments.Bell, 0.5f).At(Half * 4f);
+        for (int bar = Half; bar < Half + 4; bar++)
+        {
+            var tones = chords[bar - Half].Split('+').Select(n => Name(Note.Number(n) + 12)).ToArray();
+            bells.Notes($"{tones[0]}:0.5@0.8 {tones[1]}@0.6 {tones[2]}@0.7 {tones[1]}@0.5 {tones[0]}@0.7 {tones[2]}@0.6 {tones[1]}:1@0.5");
+        }
+        var bass = song.Track(Instruments.Bass, 0.9f);
+        bass.Notes(DrivingBass(roots));
+        bass.Notes(string.Join(" | ", roots.Take(4).Select(r => $"{r}:4@0.8")) + " | ");
+        bass.Notes(DrivingBass(roots.Skip(4)));
         var stabs = song.Track(Instruments.Pluck, 0.55f);
         var pad = song.Track(Instruments.Pad, 0.8f);
-        foreach (var chord in chords)
+        for (int bar = 0; bar < 2 * Half; bar++)
         {
-            stabs.Notes($"R:0.5 {chord}:0.25 R:0.25 | R:0.5 {chord}:0.25 R:0.25 | R:0.5 {chord}:0.25 R:0.25 | R:0.5 {chord}:0.25 R:0.25");
-            pad.Notes($"{chord}:4@0.8");
+            string chord = chords[bar % Half];
+            stabs.Notes(Breakdown(bar)
+                ? "R:4"
+                : bar >= Half
+                    ? $"R:0.5 {chord}:0.25 R:0.75 {chord}:0.25 R:0.25 | R:0.25 {chord}:0.25 R:1 {chord}:0.25 R:0.25"
+                    : $"R:0.5 {chord}:0.25 R:0.25 | R:0.5 {chord}:0.25 R:0.25 | R:0.5 {chord}:0.25 R:0.25 | R:0.5 {chord}:0.25 R:0.25");
+            pad.Notes($"{chord}:4@{(Breakdown(bar) ? "1" : "0.8")}");
         }
         var drums = song.Track(gain: 0.9f);
         var kick = Drums.Kick();
         var snare = Drums.Snare();
         var hat = Drums.Hat().Gain(0.6f);
         var openHat = Drums.Hat(open: true).Gain(0.6f);
-        for (int bar = 0; bar < 16; bar++)
+        for (int bar = 0; bar < 2 * Half; bar++)
         {
             float at = bar * 4f;
-            bool fill = bar is 7 or 15;
-            drums.At(at).Pattern(kick, "X...x...X...x...");
+            bool fill = bar % 8 == 7;
+            if (Breakdown(bar))
+            {
+                // Hats alone, then the kick and a snare roll bring the band back.
+                drums.At(at).Pattern(hat, "x.o.x.o.x.o.x.o.");
+                if (bar == Half + 3)
+                    drums.At(at).Pattern(snare, "........x.x.XxXX").At(at).Pattern(kick, "X.......X.......");
+                continue;
+            }
+            drums.At(at).Pattern(kick, bar >= Half ? "X...x...X..xx..." : "X...x...X...x...");
             drums.At(at).Pattern(snare, fill ? "....X...X.x.XxXX" : "....X.......X...");
-            drums.At(at).Pattern(hat, fill ? "x.o.x.o.x.o....." : "x.o.x.o.x.o.x.o.");
+            drums.At(at).Pattern(hat, fill ? "x.o.x.o.x.o....." : bar >= Half ? "xxo.xxo.xxo.xxo." : "x.o.x.o.x.o.x.o.");
             drums.At(at).Pattern(openHat, fill ? "................" : "..............o.");
         }
-        drums.At(0f).Hit(Jingles.Crash(), 0.5f);
-        drums.At(32f).Hit(Jingles.Crash(), 0.5f);
+        foreach (int bar in new[] { 0, 8, Half + 4, Half + 12 })
+            drums.At(bar * 4f).Hit(Jingles.Crash(), 0.5f);
         return song.Render(loop: true).FinishLoop(Mastering.Music);
     }
 

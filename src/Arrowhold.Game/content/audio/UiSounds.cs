@@ -73,11 +73,14 @@ internal static class UiSounds
         return Buzz("E3", 0.13f).Mix(Buzz("C3", 0.2f), 0.16f).Finish(Mastering.Dense);
     }
 
-    /// <summary>The stage banner sliding in: a whoosh into a drum hit and a bright brass stab.</summary>
+    /// <summary>
+    /// The stage banner landing: a drum hit and a bright brass stab on the very frame it appears,
+    /// with the air it pushed trailing off behind it.
+    /// </summary>
     public static Signal StageBanner()
     {
         var whoosh = Synth.Noise(Waveform.PinkNoise, 0.35f, seed: 105).BandPass(Sweep.Exponential(500f, 3000f, 0.33f), 1.2f)
-            .Apply(Envelope.Adsr(0.3f, 0.02f, 0.3f, 0.04f));
+            .Apply(Envelope.Adsr(0.005f, 0.05f, 0.3f, 0.25f));
         var hit = Drums.Tom(90f).Mix(Drums.Kick(0.5f), 0f, 0.8f);
         var cymbal = Synth.Noise(Waveform.WhiteNoise, 0.9f, seed: 106).HighPass(5000f)
             .Apply(Envelope.Exponential(0.8f, 0.002f));
@@ -85,23 +88,23 @@ internal static class UiSounds
         foreach (var n in new[] { "D4", "A4", "D5", "F#5" })
             stab = stab.Mix(Instruments.Brass(Note.Frequency(n), 0.3f, 0.9f));
         return Synth.Layer(
-                new Layer(whoosh, 0f, 0.7f),
-                new Layer(hit, 0.33f, 0.9f),
-                new Layer(cymbal, 0.33f, 0.25f),
-                new Layer(stab, 0.33f, 0.9f))
+                new Layer(whoosh, 0.01f, 0.4f),
+                new Layer(hit, 0f, 0.9f),
+                new Layer(cymbal, 0f, 0.25f),
+                new Layer(stab, 0f, 0.9f))
             .Reverb(0.7f, 0.2f)
             .Finish(Mastering.Effect);
     }
 
-    /// <summary>The victory panel arriving: an upward swish and a ringing major chord of bells.</summary>
+    /// <summary>The victory panel arriving: a ringing major chord of bells struck as it appears, over a rising swish.</summary>
     public static Signal VictoryPanel()
     {
         var swish = Synth.Noise(Waveform.PinkNoise, 0.3f, seed: 107).BandPass(Sweep.Exponential(600f, 5000f, 0.28f), 1.3f)
-            .Apply(Envelope.Adsr(0.22f, 0.03f, 0.4f, 0.05f));
+            .Apply(Envelope.Adsr(0.01f, 0.08f, 0.4f, 0.2f));
         var chord = Synth.Silence(0.01f);
         string[] notes = ["C5", "E5", "G5", "C6"];
         for (int i = 0; i < notes.Length; i++)
-            chord = chord.Mix(Instruments.Bell(Note.Frequency(notes[i]), 0.4f, 0.7f), i * 0.03f);
-        return swish.Gain(0.6f).Mix(chord, 0.22f).Reverb(1f, 0.25f).Finish(Mastering.Interface);
+            chord = chord.Mix(Instruments.Bell(Note.Frequency(notes[i]), 0.4f, 0.7f), i * 0.012f);
+        return swish.Gain(0.35f).Mix(chord, 0f).Reverb(1f, 0.25f).Finish(Mastering.Interface);
     }
 }

@@ -67,6 +67,10 @@ public static class GameScene
         sound.BTsoundUseBoost = GameSounds.Get("BTsoundUseBoost");
         sound.OpenBox = GameSounds.Get("OpenBox");
         sound.AddArcher = GameSounds.Get("AddArcher");
+        // The player's volumes from the settings; the switches turn them to silence.
+        sound.musicsGameVolume = HomePreferences.MusicVolume;
+        if (sound.soundFx is not null)
+            sound.soundFx.Volume = GlobalValue.isSound ? HomePreferences.SoundVolume : 0f;
         return sound;
     }
 }

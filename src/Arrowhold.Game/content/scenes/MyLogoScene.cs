@@ -23,6 +23,10 @@ public static class MyLogoScene
         // The wave manager is long-lived and must be there when the data manager fills its catalogue.
         new GameObject("ZREnemySpawnManager").AddComponent<ZREnemySpawnManager>();
         ZRDataManager.Create(BalanceTables.DefaultFolder);
+        var mode = new GameObject("GameMode").AddComponent<GameMode>();
+        mode.setFPS = GameApp.FrameRate;
+        // The frame-time overlay is for developers.
+        mode.showInfor = DeveloperKeys.Enabled;
         var init = new GameObject("ZRInitController").AddComponent<ZRInitController>();
         init.gobInitSaveController = ZRSaveControllerTemplate.Create(BalanceTables.DefaultFolder);
         ServicesObjects.Build();

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Arrowhold.Engine;
-using Arrowhold.Engine.Localization;
-using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Audio;
+using Arrowhold.Game.Content.Backdrops;
+using Arrowhold.Game.Content.Fortress;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -10,16 +11,17 @@ using Arrowhold.Game.Shell;
 namespace Arrowhold.Game.Content.Scenes;
 
 /// <summary>
-/// The home screen. For now it shows the game's title and the player's coins and stage; the
-/// full home scene with its buttons and reward screens replaces it.
+/// The home scene: the land of the current stage with its drifting clouds and swaying hills, the
+/// fortress with its walls as upgraded and the unlocked archers on it, the home screen over them,
+/// the sound manager playing the home tune, and the notices and popup.
 /// </summary>
 public static class MyMenuScene
 {
     public const string Name = "MyMenu";
 
     /// <summary>
-    /// Runs on a worker thread while the splash shows its bar: makes every sound of the game and
-    /// the home screen's pictures, so the first frames of the game do not stall.
+    /// Runs on a worker thread while the splash shows its bar: makes every sound of the game, the
+    /// pictures of the home screen and the land of the current stage, so the first frames do not stall.
     /// </summary>
     public static void Prepare(IProgress<float> progress)
     {
@@ -28,53 +30,65 @@ public static class MyMenuScene
         Parallel.ForEach(slots, slot =>
         {
             GameSounds.GetAll(slot);
-            progress.Report(Interlocked.Increment(ref done) / (slots.Length + 1f));
+            progress.Report(Interlocked.Increment(ref done) / (slots.Length + 2f));
         });
         SceneStyle.PrepareArt();
+        BackdropScenes.Prepare(BackdropNumber, new Progress<float>());
         progress.Report(1f);
     }
 
+    /// <summary>The backdrop the current stage is fought on.</summary>
+    public static int BackdropNumber =>
+        int.Parse(ZRDataManager.GetBackSceneName(StageMap.CurrentStage).AsSpan(2), System.Globalization.CultureInfo.InvariantCulture);
+
     public static void Build()
     {
-        var canvas = UIFactory.CreateCanvas("Home");
-        SceneStyle.Backdrop(canvas.Transform);
-        SceneStyle.Title(canvas.Transform, 90f, 700f);
+        BackdropScenes.Build(BackdropNumber);
+        var defenders = BattleDefenders.Build();
+        var view = HomeFortress(defenders);
 
-        var board = UIFactory.CreateImage(canvas.Transform, "Board", GamePalette.WoodDark.WithAlpha(0.85f));
-        board.Rect.AnchorTo(UIAnchor.Center, new Vector2(520f, 170f), new Vector2(0f, 90f));
-        board.CornerRadius = 20f;
-        board.OutlineColor = GamePalette.Outline;
-        board.OutlineWidth = 4f;
-        var coins = SceneStyle.Label(board.Transform, "Coins", "", 40f, GamePalette.Gold);
-        coins.Rect.StretchAlong(UIAnchor.Top, 70f, 16f);
-        var stage = SceneStyle.Label(board.Transform, "Stage", "", 40f, GamePalette.Cream);
-        stage.Rect.StretchAlong(UIAnchor.Bottom, 70f, 16f);
-        var figures = canvas.GameObject.AddComponent<HomeFigures>();
-        figures.coinText = coins;
-        figures.stageText = stage;
+        var sound = GameScene.BuildSoundManager();
+        sound.musicsGame = GameSounds.Get("musicsMenu");
+        if (GameMode.Instance is { soundReward: null } mode)
+            mode.soundReward = GameSounds.Get("GameMode.soundReward");
 
-        var play = UIFactory.CreateButton(canvas.Transform, "Play", Localization.GetTerm("ui_play"), GamePalette.Go, new Vector2(300f, 96f), 44f);
-        play.GameObject.GetComponent<UIRect>()!.AnchorTo(UIAnchor.Bottom, new Vector2(300f, 96f), new Vector2(0f, -60f));
-        var face = (UIImage)play.TargetGraphic!;
-        face.CornerRadius = 22f;
-        face.OutlineColor = GamePalette.Outline;
-        face.OutlineWidth = 4f;
-        if (play.Transform.Find("Label")?.GameObject.GetComponent<UIText>() is { } caption)
-        {
-            caption.Color = GamePalette.Cream;
-            caption.OutlineColor = GamePalette.Outline;
-            caption.OutlineWidth = 3f;
-        }
-        play.OnClick += PlayEndless;
-
+        var home = new GameObject("MainMenuHomeScene").AddComponent<MainMenuHomeScene>();
+        home.fortress3dImage = view;
+        var layout = HomeScreen.Build(home);
+        var keys = home.GameObject.AddComponent<HomeKeys>();
+        keys.home = home;
+        keys.play = home.GetComponentInChildren<Level>(includeInactive: true) ?? EngineObject.FindObjectOfType<Level>(includeInactive: true);
+        keys.closeInner = () => home.Settings?.GetComponent<SettingsPanel>()?.CloseCard() ?? false;
         ShellPanels.Build();
+
+        Mount(layout);
     }
 
-    /// <summary>Starts the endless battle of the current stage, the game's normal way of play.</summary>
-    public static void PlayEndless()
+    /// <summary>
+    /// Where the other parts of the game put themselves on the home screen, one call each (see
+    /// <see cref="HomeLayout"/> for the places): the shop into <c>layout.MountShop()</c>, the archer
+    /// upgrades into <c>layout.MountArcherPanel()</c>, the idle-gold and box slots into
+    /// <c>layout.RewardSlots[0..4]</c>, the box shop and the daily calendar through
+    /// <c>layout.MountPanel(...)</c>, the top-ten names into <c>layout.MountTopPlayers()</c>.
+    /// </summary>
+    private static void Mount(HomeLayout layout)
     {
-        SoundManager.Click();
-        GlobalValue.isInfinity = true;
-        ZRDataManager.Instance?.LoadScene("");
+        Rewards.RewardHomeMount.Mount(layout);
+    }
+
+    /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>
+    private static HomeFortressView HomeFortress(ArcherManager defenders)
+    {
+        foreach (var archer in defenders.archers)
+        {
+            if (!archer)
+                continue;
+            if (archer.GetComponent<ZRArcherController>() is { } aim)
+                aim.Enabled = false;
+        }
+        var view = defenders.GameObject.AddComponent<HomeFortressView>();
+        view.archers = defenders;
+        view.fortress = EngineObject.FindObjectOfType<Arrowhold.Game.Enemies.FortressManager>();
+        return view;
     }
 }

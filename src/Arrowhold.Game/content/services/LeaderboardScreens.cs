@@ -36,6 +36,13 @@ internal static class LeaderboardScreens
 
         screen.topRows = Column(page.Transform, "Top", "lb_top", new Vector2(20f, 14f), 10);
         screen.aroundRows = Column(page.Transform, "Around", "lb_around", new Vector2(572f, 14f), 2 * screen.around + 1);
+        var notOnBoard = ServicePanelStyle.Ink(page.Transform, "NotOnBoard", "", 26f);
+        notOnBoard.Rect.AnchorMin = notOnBoard.Rect.AnchorMax = notOnBoard.Rect.Pivot = Vector2.Zero;
+        notOnBoard.Rect.SizeDelta = new Vector2(530f, 120f);
+        notOnBoard.Rect.AnchoredPosition = new Vector2(572f, 60f);
+        notOnBoard.Color = GamePalette.WoodDark;
+        notOnBoard.GameObject.SetActive(false);
+        screen.txNotOnBoard = notOnBoard;
         return screen;
     }
 

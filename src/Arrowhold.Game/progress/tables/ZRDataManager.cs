@@ -166,15 +166,20 @@ public sealed class ZRDataManager : Behaviour
         where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name} table; the data manager sits on the object of the five balance tables.");
 
+    /// <summary>The backdrop load of the battle being loaded, for a loading bar to follow; null when none runs.</summary>
+    public AsyncOperation? BattleLoad { get; private set; }
+
     private IEnumerator LoadBattleScenes(string backScene)
     {
         lastGameBackScene = backScene;
         var back = SceneManager.LoadSceneAsync(backScene, LoadSceneMode.Single);
+        BattleLoad = back;
         while (!back.IsDone)
         {
             yield return null;
         }
 
+        BattleLoad = null;
         var battle = SceneManager.LoadSceneAsync(BattleSceneName, LoadSceneMode.Additive);
         while (!battle.IsDone)
         {

@@ -73,7 +73,7 @@ public sealed class ZRBuyTresureController : Behaviour
             Step(1);
         else if (Input.GetKeyDown(Key.Enter))
             BuyTresureBox();
-        else if (Input.GetKeyDown(Key.Escape))
+        else if (Input.GetKeyDown(Key.Escape) && !RewardServices.HomeHandlesEscape)
             Close();
     }
 

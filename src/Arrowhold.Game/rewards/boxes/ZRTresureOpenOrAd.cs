@@ -82,7 +82,7 @@ public sealed class ZRTresureOpenOrAd : Behaviour
     {
         if (!ViewManager.IsShown(ViewName) || ViewManager.IsShown(ZRPOPUPOKCancel.ViewName))
             return;
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && !RewardServices.HomeHandlesEscape)
             Close();
         else if (Input.GetKeyDown(Key.Enter))
             OpenClaim();

@@ -91,12 +91,13 @@ public sealed class ZRDailyRewardsInterface : Behaviour
     {
         if (!ViewManager.IsShown(ViewName) || ViewManager.IsShown(ZRPOPUPOKCancel.ViewName))
             return;
+        bool escape = Input.GetKeyDown(Key.Escape) && !RewardServices.HomeHandlesEscape;
         if (panelReward is { ActiveInHierarchy: true })
         {
-            if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter))
+            if (escape || Input.GetKeyDown(Key.Enter))
                 panelReward.SetActive(false);
         }
-        else if (Input.GetKeyDown(Key.Escape))
+        else if (escape)
             ViewManager.Hide(ViewName);
         else if (Input.GetKeyDown(Key.Enter) && dailyRewards is { availableReward: > 0 } calendar && calendar.availableReward <= dailyRewardsUI.Count)
             dailyRewardsUI[calendar.availableReward - 1].TotalReward();

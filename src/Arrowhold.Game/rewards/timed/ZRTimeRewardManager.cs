@@ -75,7 +75,8 @@ public sealed class ZRTimeRewardManager : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.Enter))
+        bool escape = Input.GetKeyDown(Key.Escape) && !RewardServices.HomeHandlesEscape;
+        if (!escape && !Input.GetKeyDown(Key.Enter))
             return;
         if (panelReward is { ActiveInHierarchy: true })
             panelReward.SetActive(false);

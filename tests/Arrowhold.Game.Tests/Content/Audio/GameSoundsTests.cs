@@ -9,7 +9,7 @@ public class GameSoundsTests
     public static TheoryData<string, int, float, float> Catalogue => new()
     {
         { "beginSoundInMainMenu", 1, 2f, 5f },
-        { "musicsGame", 1, 20f, 40f },
+        { "musicsGame", 1, 45f, 60f },
         { "soundClick", 1, 0.02f, 0.15f },
         { "soundVictory", 1, 1.5f, 3f },
         { "soundFail", 1, 1.5f, 3f },
@@ -69,7 +69,7 @@ public class GameSoundsTests
         {
             Assert.StartsWith(slot, clip.Name);
             Assert.InRange(clip.Length, minSeconds, maxSeconds);
-            Assert.InRange(clip.Peak, 0.3f, 0.95f); // between −10 dB and about −0.5 dB of full scale
+            Assert.InRange(clip.Peak, 0.03f, 0.9f); // levels are matched by loudness, never above −1 dB of full scale
             Assert.True(clip.Rms > 0.01f, $"{clip.Name} is nearly silent (rms {clip.Rms})");
             foreach (var v in clip.Samples)
                 Assert.True(float.IsFinite(v));
@@ -81,8 +81,70 @@ public class GameSoundsTests
             Assert.False(clips[0].Samples.SequenceEqual(clips[1].Samples), "variants should differ");
     }
 
+    // Loudness each slot must meet once played at the volume the game gives it (battle sounds at
+    // half volume), so no slot jumps out of the mix; interface sounds sit a little under the battle.
+    public static TheoryData<string, float, float> HeardLevels => new()
+    {
+        { "Player_Archer.soundShoot", 0.5f, -27f },
+        { "ArrowProjectile.soundHitEnemy", 0.5f, -27f },
+        { "Enemy.soundHit", 0.5f, -27f },
+        { "Enemy.soundDie", 0.5f, -27f },
+        { "Enemy.soundDieBlow", 0.5f, -24f },
+        { "SimpleProjectile.soundHitEnemy", 0.5f, -24f },
+        { "EnemyMeleeAttack.soundAttacks", 0.5f, -27f },
+        { "soundClick", 1f, -27f },
+        { "soundPause", 1f, -27f },
+        { "BTsoundOpen", 1f, -27f },
+        { "BTsoundUseBoost", 1f, -27f },
+        { "soundVictoryPanel", 1f, -27f },
+        { "soundStar1", 1f, -27f },
+        { "soundPurchased", 1f, -27f },
+        { "musicsGame", 0.5f, -26.5f }, // a bed under the battle
+    };
+
     [Theory]
-    [InlineData("musicsGame", 16 * 4 * 60f / 150f)]
+    [MemberData(nameof(HeardLevels))]
+    public void Slots_are_matched_by_how_loud_they_are_heard_not_by_their_peaks(string slot, float playedAt, float expectedDb)
+    {
+        foreach (var clip in GameSounds.GetAll(slot))
+        {
+            float heard = Mastering.Loudness(Signal.FromSamples(clip.Samples)) + 20f * MathF.Log10(playedAt);
+            Assert.InRange(heard, expectedDb - 1.5f, expectedDb + 1.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData("ArrowProjectile.soundHitEnemy")]
+    [InlineData("SimpleProjectile.soundHitEnemy")]
+    [InlineData("Enemy.soundDieBlow")]
+    public void Impacts_carry_on_small_speakers_not_only_in_the_sub_bass(string slot)
+    {
+        foreach (var clip in GameSounds.GetAll(slot))
+        {
+            var s = Signal.FromSamples(clip.Samples);
+            float all = s.Rms * s.Rms;
+            var sub = s.LowPass(150f);
+            var body = s.HighPass(200f).LowPass(4000f);
+            Assert.True(sub.Rms * sub.Rms < 0.5f * all, $"{clip.Name}: {100 * sub.Rms * sub.Rms / all:0}% below 150 Hz");
+            Assert.True(body.Rms * body.Rms > 0.35f * all, $"{clip.Name}: {100 * body.Rms * body.Rms / all:0}% in 200 Hz–4 kHz");
+        }
+    }
+
+    [Theory]
+    [InlineData("soundShowStagePanel")]
+    [InlineData("soundVictoryPanel")]
+    public void Sounds_of_panels_that_appear_at_once_hit_at_once(string slot)
+    {
+        var x = GameSounds.Get(slot).Samples;
+        int peakAt = 0;
+        for (int i = 1; i < x.Length; i++)
+            if (Math.Abs(x[i]) > Math.Abs(x[peakAt]))
+                peakAt = i;
+        Assert.InRange(peakAt * 1000f / AudioClip.DefaultSampleRate, 0f, 70f);
+    }
+
+    [Theory]
+    [InlineData("musicsGame", 32 * 4 * 60f / 150f)]
     [InlineData("musicsMenu", 16 * 4 * 60f / 84f)]
     public void The_tunes_are_whole_bars_that_loop_without_a_click(string slot, float seconds)
     {
