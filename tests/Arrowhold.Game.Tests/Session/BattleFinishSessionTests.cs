@@ -13,6 +13,7 @@ using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 using Arrowhold.Game.Tests.Shell;
+using Arrowhold.Tests;
 using Xunit.Abstractions;
 
 namespace Arrowhold.Game.Tests.Session;

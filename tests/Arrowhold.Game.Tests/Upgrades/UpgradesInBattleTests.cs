@@ -64,7 +64,7 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         Assert.Equal(1200 - 150 - ShopPrices.PoisonArrow, GlobalValue.SavedCoins);
         Assert.Equal(damageBefore + 2f, save.archers[0].fDamage);
 
-        MyMenuScene.PlayEndless();
+        EngineObject.FindObjectOfType<Level>(includeInactive: true)!.PlayInfinity();
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
         var archers = ArcherManager.Instance!;
         Assert.Equal([true, true, false, false, false, false, false], archers.archers.Select(a => a.GameObject.ActiveSelf));

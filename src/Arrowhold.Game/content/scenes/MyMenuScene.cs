@@ -75,6 +75,8 @@ public static class MyMenuScene
     {
         Arrowhold.Game.Content.Services.HomeServicesMount.Mount(layout);
         Rewards.RewardHomeMount.Mount(layout);
+        Upgrades.ArcherPanelScreen.Build(layout.MountArcherPanel());
+        Upgrades.ShopScreen.Build(layout.MountShop());
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>
