@@ -91,12 +91,14 @@ public sealed class ArcherPanelTests : UpgradeFixture
         Assert.Equal("+100", castle.txNextValue!.Text);
 
         castle.UpButton();
+        Engine.Engine.Run(1);
         Assert.Equal(100f, Save.archersUpgradedStat[0].GetValue(EZRRewardSetupType.CastleLV));
         Assert.Equal(980, GlobalValue.SavedCoins);
         Assert.Equal("40", castle.txRemainStat.Text);
         Assert.Equal("+200", castle.txNextValue.Text);
 
         castle.UpButton();
+        Engine.Engine.Run(1);
         Assert.Equal(102f, Save.archersUpgradedStat[0].GetValue(EZRRewardSetupType.CastleLV));
         Assert.Equal(940, GlobalValue.SavedCoins);
         var disk = OnDisk();
@@ -139,7 +141,9 @@ public sealed class ArcherPanelTests : UpgradeFixture
         var damage = Entry(ArcherTab(0), EZRRewardSetupType.Damage);
 
         damage.UpButton();
+        Engine.Engine.Run(1);
         damage.UpButton();
+        Engine.Engine.Run(1);
         Assert.Equal(2f, Save.archersUpgradedStat[0].fDamage);
         Assert.Equal(14f, Save.archers[0].fDamage);
         Assert.Equal(0f, Save.earnArcherUpgradePoint.fDamage);
@@ -159,8 +163,12 @@ public sealed class ArcherPanelTests : UpgradeFixture
         StartWith(coins: 60); // two gold-storage steps of 25
         OpenArchers();
         var storage = Entry(Tab(0), EZRRewardSetupType.GoldPerDayMax);
+        // One click a frame, as a hand clicks: the refusals are heard one by one.
         for (int i = 0; i < 4; i++)
+        {
             storage.UpButton();
+            Engine.Engine.Run(1);
+        }
         Assert.Equal(Term("notenoughmoney"), NoticeOf(storage.UpButton));
 
         Assert.Equal(2f, Save.archersUpgradedStat[0].GetValue(EZRRewardSetupType.GoldPerDayMax));
