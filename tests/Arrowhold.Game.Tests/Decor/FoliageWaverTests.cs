@@ -64,7 +64,7 @@ public sealed class FoliageWaverTests
         Assert.InRange(waver._time, 0.96f, 1.04f);
 
         // A weather with its wind switched off is no wind either.
-        Weather.Build(new WindSpec("still", false, Vector2.One, Vector2.One, Vector2.One));
+        Weather.Build(new WindRow("still", false, Vector2.One, Vector2.One, Vector2.One));
         Arrowhold.Engine.Engine.RunFor(0.5f);
         Assert.Equal(0f, waver._wave_scew);
 
@@ -79,7 +79,7 @@ public sealed class FoliageWaverTests
     public void The_wind_pushes_the_bend_step_by_step_and_the_shader_gets_the_pivot_on_the_side_of_the_bend()
     {
         var waver = Plant(new Vector2(2f, -1f), turn: 90f);
-        Weather.Build(new WindSpec("gale", true, Vector2.One, new Vector2(-2f, 0f), new Vector2(-2f, 0f)));
+        Weather.Build(new WindRow("gale", true, Vector2.One, new Vector2(-2f, 0f), new Vector2(-2f, 0f)));
         Arrowhold.Engine.Engine.Run(1);
         float force, scew, rot, time;
         do

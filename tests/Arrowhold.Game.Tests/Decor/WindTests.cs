@@ -38,11 +38,11 @@ public sealed class WindTests
     [Fact]
     public void A_second_weather_hands_its_wind_to_the_first_and_removes_itself()
     {
-        var first = Weather.Build(new WindSpec("night", true, new Vector2(4f, 8f), new Vector2(0.1f, 0f), new Vector2(0.1f, 0f)));
+        var first = Weather.Build(new WindRow("night", true, new Vector2(4f, 8f), new Vector2(0.1f, 0f), new Vector2(0.1f, 0f)));
         Assert.Same(first, WeatherData.Instance);
         Assert.Equal(0.1f, first.windProperties!.randomVelocity.X, 5);
 
-        var second = Weather.Build(new WindSpec("autumn", true, new Vector2(1f, 3f), new Vector2(2.5f, 0f), new Vector2(2.5f, 0f)), direction: -1f);
+        var second = Weather.Build(new WindRow("autumn", true, new Vector2(1f, 3f), new Vector2(2.5f, 0f), new Vector2(2.5f, 0f)), direction: -1f);
         Arrowhold.Engine.Engine.Run(1);
 
         Assert.True(second.IsGone);
@@ -50,7 +50,7 @@ public sealed class WindTests
         Assert.Equal(-2.5f, first.windProperties!.randomVelocity.X, 5);
         Assert.Single(EngineObject.FindObjectsOfType<WeatherData>());
 
-        Weather.Build(WindSpec.Still("cellar"));
+        Weather.Build(WindRow.Still("cellar"));
         Arrowhold.Engine.Engine.Run(1);
         Assert.False(first.activateWind);
     }
@@ -59,7 +59,7 @@ public sealed class WindTests
     public void The_weather_lives_on_across_scene_loads()
     {
         SceneManager.Register("Plain", () => new GameObject("Nothing"));
-        var weather = Weather.Build(new WindSpec("meadow", true, Vector2.One, Vector2.One, Vector2.One));
+        var weather = Weather.Build(new WindRow("meadow", true, Vector2.One, Vector2.One, Vector2.One));
         SceneManager.LoadScene("Plain");
         Arrowhold.Engine.Engine.Run(1);
         Assert.False(weather.IsGone);

@@ -189,18 +189,18 @@ internal static class BackdropBuilder
         int i = 0;
         foreach (var place in FoliageLayout.Place(info.Variant.PropSeed, Plants(info.Variant.Theme)))
         {
-            if (!art.Foliage.TryGetValue(place.Spec.ArtPath, out var sprite))
+            if (!art.Foliage.TryGetValue(place.Plant.ArtPath, out var sprite))
                 continue;
             float x = BackdropLayout.WorldX(place.X);
             float foot = sprite.WorldSize.X * place.Scale * 0.3f;
-            float sink = place.Spec.Kind is FoliageKind.Grass or FoliageKind.Flowers ? UndergrowthSink : BackdropLayout.PropSink;
+            float sink = place.Plant.Kind is FoliageKind.Grass or FoliageKind.Flowers ? UndergrowthSink : BackdropLayout.PropSink;
             float y = info.Ground.LowestBetween(x - foot, x + foot) - BackdropLayout.Units(sink);
-            int order = place.Spec.Kind is FoliageKind.Tree or FoliageKind.Bush ? BackdropSorting.Foliage : BackdropSorting.Undergrowth;
-            var plant = Picture(plants.Transform, $"{place.Spec.Kind}{i++}", sprite, order, info.WorldTint);
+            int order = place.Plant.Kind is FoliageKind.Tree or FoliageKind.Bush ? BackdropSorting.Foliage : BackdropSorting.Undergrowth;
+            var plant = Picture(plants.Transform, $"{place.Plant.Kind}{i++}", sprite, order, info.WorldTint);
             plant.Transform.Position = new Vector3(x, y, 0f);
             plant.Transform.LocalScale = new Vector3(place.Scale, place.Scale, 1f);
             plant.GetComponent<SpriteRenderer>()!.FlipX = place.Mirrored;
-            Wave(plant, place.Spec, sprite);
+            Wave(plant, place.Plant, sprite);
         }
     }
 
@@ -224,7 +224,7 @@ internal static class BackdropBuilder
     /// <summary>Grass and flowers are set this far into the ground (screen px), so their foot hides in its edge.</summary>
     private const float UndergrowthSink = 10f;
 
-    private static IReadOnlyList<FoliageSpec> Plants(string theme)
+    private static IReadOnlyList<FoliageRow> Plants(string theme)
     {
         try
         {
@@ -238,15 +238,15 @@ internal static class BackdropBuilder
     }
 
     /// <summary>Lets a plant bend in the wind: its own material of the foliage shader, fed by a waver.</summary>
-    private static void Wave(GameObject plant, FoliageSpec spec, Sprite sprite)
+    private static void Wave(GameObject plant, FoliageRow row, Sprite sprite)
     {
         if (FoliageShader.NewMaterial() is not { } material)
             return;
         plant.GetComponent<SpriteRenderer>()!.Material = material;
         var waver = plant.AddComponent<FoliageWaver>();
-        waver.coordinateApplication = spec.Zone;
-        waver.shakeBending = spec.Bending;
-        waver.shakeSpeed = spec.Speed;
+        waver.coordinateApplication = row.Zone;
+        waver.shakeBending = row.Bending;
+        waver.shakeSpeed = row.Speed;
         // The wobble turns about a point a little to the side the plant leans to.
         waver.rotationPivot = new Vector2(sprite.WorldSize.X * 0.15f, 0f);
     }
@@ -257,7 +257,7 @@ internal static class BackdropBuilder
     /// </summary>
     private static void BuildWeather(string theme, float direction)
     {
-        WindSpec wind;
+        WindRow wind;
         try
         {
             wind = SceneryCatalogue.Shipped.WindOf(theme);
@@ -265,7 +265,7 @@ internal static class BackdropBuilder
         catch (BackdropDataException e)
         {
             Log.Error($"the scenery's wind cannot be read, so the plants only shake: {e.Message}");
-            wind = WindSpec.Still(theme);
+            wind = WindRow.Still(theme);
         }
         Weather.Build(wind, direction);
     }

@@ -1,7 +1,7 @@
 namespace Arrowhold.Game.Content.Backdrops;
 
 /// <summary>One plant on a backdrop: which plant, the screen x of its foot, its size and whether it is mirrored.</summary>
-internal readonly record struct FoliagePlacement(FoliageSpec Spec, float X, float Scale, bool Mirrored);
+internal readonly record struct FoliagePlacement(FoliageRow Plant, float X, float Scale, bool Mirrored);
 
 /// <summary>
 /// Scatters a backdrop's plants from its seed: each kind spread over its own band of the screen,
@@ -20,22 +20,22 @@ internal static class FoliageLayout
         _ => (0f, 0f),
     };
 
-    public static List<FoliagePlacement> Place(int seed, IEnumerable<FoliageSpec> specs)
+    public static List<FoliagePlacement> Place(int seed, IEnumerable<FoliageRow> plants)
     {
         var placed = new List<FoliagePlacement>();
         // Apart from the props' own draws, so adding a plant never moves a prop.
         var random = new Random(unchecked(seed * 7919 + 17));
-        foreach (var spec in specs)
+        foreach (var plant in plants)
         {
-            if (spec.Kind == FoliageKind.Prop || spec.Count <= 0)
+            if (plant.Kind == FoliageKind.Prop || plant.Count <= 0)
                 continue;
-            var (from, to) = Band(spec.Kind);
-            float share = (to - from) / spec.Count;
-            for (int i = 0; i < spec.Count; i++)
+            var (from, to) = Band(plant.Kind);
+            float share = (to - from) / plant.Count;
+            for (int i = 0; i < plant.Count; i++)
             {
                 float x = from + share * (i + 0.15f + 0.7f * (float)random.NextDouble());
-                float scale = spec.Scale.X + (spec.Scale.Y - spec.Scale.X) * (float)random.NextDouble();
-                placed.Add(new FoliagePlacement(spec, x, scale, random.Next(2) == 1));
+                float scale = plant.Scale.X + (plant.Scale.Y - plant.Scale.X) * (float)random.NextDouble();
+                placed.Add(new FoliagePlacement(plant, x, scale, random.Next(2) == 1));
             }
         }
         return placed;

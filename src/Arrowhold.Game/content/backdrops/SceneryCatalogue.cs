@@ -26,11 +26,11 @@ public sealed class SceneryCatalogue
 
     private static readonly ConcurrentDictionary<string, Lazy<SceneryCatalogue>> loaded = new();
 
-    private readonly IReadOnlyList<FoliageSpec> foliage;
-    private readonly Dictionary<string, WindSpec> winds;
+    private readonly IReadOnlyList<FoliageRow> foliage;
+    private readonly Dictionary<string, WindRow> winds;
     private readonly Dictionary<string, Vector2> suns;
 
-    private SceneryCatalogue(IReadOnlyList<FoliageSpec> foliage, Dictionary<string, WindSpec> winds, Dictionary<string, Vector2> suns)
+    private SceneryCatalogue(IReadOnlyList<FoliageRow> foliage, Dictionary<string, WindRow> winds, Dictionary<string, Vector2> suns)
     {
         this.foliage = foliage;
         this.winds = winds;
@@ -59,10 +59,10 @@ public sealed class SceneryCatalogue
     }
 
     /// <summary>The plants of a theme, in file order.</summary>
-    public IReadOnlyList<FoliageSpec> FoliageOf(string theme) => [.. foliage.Where(f => f.Theme == theme)];
+    public IReadOnlyList<FoliageRow> FoliageOf(string theme) => [.. foliage.Where(f => f.Theme == theme)];
 
     /// <summary>The wind of a theme or place; a place with no row has no wind.</summary>
-    public WindSpec WindOf(string place) => winds.TryGetValue(place, out var wind) ? wind : WindSpec.Still(place);
+    public WindRow WindOf(string place) => winds.TryGetValue(place, out var wind) ? wind : WindRow.Still(place);
 
     public static SceneryCatalogue Load(string directory)
     {
@@ -81,9 +81,9 @@ public sealed class SceneryCatalogue
         return new SceneryCatalogue(foliage, winds, suns);
     }
 
-    private static List<FoliageSpec> ReadFoliage(string path, string directory)
+    private static List<FoliageRow> ReadFoliage(string path, string directory)
     {
-        var list = new List<FoliageSpec>();
+        var list = new List<FoliageRow>();
         foreach (var (line, c) in BackdropCatalogue.Records(path, FoliageColumns))
         {
             string theme = BackdropCatalogue.Name(c[0], path, line, FoliageColumns[0]);
@@ -103,7 +103,7 @@ public sealed class SceneryCatalogue
             var scale = Range(c, 10, path, line, 0.05f, 4f);
             if (zone.Y <= zone.X)
                 throw new BackdropDataException($"{path}, line {line}, column zoneTo: the bending zone must end above where it starts.");
-            list.Add(new FoliageSpec(theme, kind, picture, count, zone, bending, speed, scale));
+            list.Add(new FoliageRow(theme, kind, picture, count, zone, bending, speed, scale));
         }
         return list;
     }
@@ -118,9 +118,9 @@ public sealed class SceneryCatalogue
         return new Vector2(a, b);
     }
 
-    private static Dictionary<string, WindSpec> ReadWinds(string path)
+    private static Dictionary<string, WindRow> ReadWinds(string path)
     {
-        var winds = new Dictionary<string, WindSpec>(StringComparer.Ordinal);
+        var winds = new Dictionary<string, WindRow>(StringComparer.Ordinal);
         foreach (var (line, c) in BackdropCatalogue.Records(path, WindColumns))
         {
             string place = BackdropCatalogue.Name(c[0], path, line, WindColumns[0]);
@@ -136,7 +136,7 @@ public sealed class SceneryCatalogue
             var high = new Vector2(N(6), N(7));
             if (MathF.Abs(low.X) > 10f || MathF.Abs(high.X) > 10f || MathF.Abs(low.Y) > 10f || MathF.Abs(high.Y) > 10f)
                 throw new BackdropDataException($"{path}, line {line}: wind velocities must lie within −10 … 10.");
-            winds[place] = new WindSpec(place, active, frequency, low, high);
+            winds[place] = new WindRow(place, active, frequency, low, high);
         }
         return winds;
     }

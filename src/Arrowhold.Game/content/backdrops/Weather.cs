@@ -11,7 +11,7 @@ public static class Weather
     /// <paramref name="direction"/> (+1 right, −1 left). When a weather lives on from an earlier
     /// scene it takes this wind and the new object goes.
     /// </summary>
-    public static WeatherData Build(WindSpec wind, float direction = 1f)
+    public static WeatherData Build(WindRow wind, float direction = 1f)
     {
         float sign = direction < 0f ? -1f : 1f;
         // It wakes once its wind is set.

@@ -51,14 +51,14 @@ public sealed class FoliageSceneryTests : BackdropFixture
     [Fact]
     public void The_same_backdrop_grows_the_same_plants_in_the_same_places()
     {
-        var specs = SceneryCatalogue.Shipped.FoliageOf("meadow");
-        Assert.Equal(FoliageLayout.Place(1037, specs), FoliageLayout.Place(1037, specs));
-        Assert.NotEqual(FoliageLayout.Place(1037, specs), FoliageLayout.Place(1038, specs));
-        foreach (var place in FoliageLayout.Place(1037, specs))
+        var plants = SceneryCatalogue.Shipped.FoliageOf("meadow");
+        Assert.Equal(FoliageLayout.Place(1037, plants), FoliageLayout.Place(1037, plants));
+        Assert.NotEqual(FoliageLayout.Place(1037, plants), FoliageLayout.Place(1038, plants));
+        foreach (var place in FoliageLayout.Place(1037, plants))
         {
-            var (from, to) = FoliageLayout.Band(place.Spec.Kind);
+            var (from, to) = FoliageLayout.Band(place.Plant.Kind);
             Assert.InRange(place.X, from, to);
-            Assert.InRange(place.Scale, place.Spec.Scale.X, place.Spec.Scale.Y);
+            Assert.InRange(place.Scale, place.Plant.Scale.X, place.Plant.Scale.Y);
         }
     }
 

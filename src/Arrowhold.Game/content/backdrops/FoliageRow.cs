@@ -7,7 +7,7 @@ namespace Arrowhold.Game.Content.Backdrops;
 /// the share of its height that bends, the ranges its stiffness and shake are drawn from, and the
 /// range of sizes it grows in.
 /// </summary>
-public sealed record FoliageSpec(
+public sealed record FoliageRow(
     string Theme,
     FoliageKind Kind,
     string Picture,
