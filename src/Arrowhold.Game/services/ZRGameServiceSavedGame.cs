@@ -98,17 +98,8 @@ public sealed class ZRGameServiceSavedGame : Behaviour
     {
         if (savedGames is null)
             return;
-        savedGames.ShowSelectSavedGameUI(T("selectsaveslot"), PickerSlots, true, true, result =>
+        PickSlot(T("selectsaveslot"), PickerSlots, _ =>
         {
-            if (!result.Ok)
-            {
-                Alert(T("cloud_none_selected_title"), result.Error!);
-                return;
-            }
-            if (result.Value is not { } slot)
-                return;
-            selectedSavedGame = slot;
-            selectSaveName = slot.Name;
             if (selectSaveName.Length == 0)
                 selectSaveName = clock().ToString("MMddyyyyHHmmss", CultureInfo.InvariantCulture);
             Alert(T("cloud_selected_title"), T("cloud_selected_message", selectSaveName));
@@ -121,26 +112,24 @@ public sealed class ZRGameServiceSavedGame : Behaviour
     {
         if (savedGames is null)
             return;
-        savedGames.ShowSelectSavedGameUI(T("selectloadslot"), PickerSlots, true, true, result =>
+        PickSlot(T("selectloadslot"), PickerSlots, _ =>
         {
-            if (!result.Ok)
-            {
-                Alert(T("cloud_none_selected_title"), result.Error!);
-                return;
-            }
-            if (result.Value is not { } slot)
-                return;
-            selectedSavedGame = slot;
-            selectSaveName = slot.Name;
             OpenSavedGame(ReadSavedGame);
             Alert(T("cloud_selected_title"), T("cloud_selected_message", selectSaveName));
         });
     }
 
     /// <summary>The plain picker: remembers the chosen slot.</summary>
-    public void ShowGPGSSelectSavedGameUI()
+    public void ShowGPGSSelectSavedGameUI() =>
+        PickSlot(T("cloud_select_title"), 1, slot => Alert(T("cloud_selected_title"), T("cloud_selected_message", slot.Name)));
+
+    /// <summary>
+    /// Shows the picker; a chosen slot becomes the selected one before <paramref name="chosen"/> runs,
+    /// a failed pick is an alert and cancelling does nothing.
+    /// </summary>
+    private void PickSlot(string title, int slots, Action<SavedGameSlot> chosen)
     {
-        savedGames?.ShowSelectSavedGameUI(T("cloud_select_title"), 1, true, true, result =>
+        savedGames?.ShowSelectSavedGameUI(title, slots, true, true, result =>
         {
             if (!result.Ok)
             {
@@ -151,7 +140,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
                 return;
             selectedSavedGame = slot;
             selectSaveName = slot.Name;
-            Alert(T("cloud_selected_title"), T("cloud_selected_message", slot.Name));
+            chosen(slot);
         });
     }
 

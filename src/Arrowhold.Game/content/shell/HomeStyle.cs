@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Content.BattleUI;
 
 namespace Arrowhold.Game.Content.Shell;
 
@@ -17,13 +18,13 @@ public static class HomeStyle
     public static readonly Color BarColor = Color.FromHex("#2b1d14").WithAlpha(0.78f);
     public static readonly Color PillColor = Color.FromHex("#1b120c").WithAlpha(0.7f);
 
-    public static readonly Color Trough = Color.FromHex("#2b1d14").WithAlpha(0.85f);
-    public static readonly Color Slate = Color.FromHex("#30343c").WithAlpha(0.92f);
+    public static readonly Color Trough = BattleHudStyle.Trough;
+    public static readonly Color Slate = BattleHudStyle.Slate;
     public static readonly Color BlueFill = Color.FromHex("#3a9ae8");
     public static readonly Color GreenFill = Color.FromHex("#5cc43a");
 
     public const string RoundButtonPath = "ui/button_round.svg";
-    public const string RibbonPath = "ui/ribbon.svg";
+    public const string RibbonPath = BattleHudStyle.RibbonPath;
 
     public static string KeyPath(string colour) => $"ui/button_{colour}.svg";
 
@@ -49,49 +50,16 @@ public static class HomeStyle
     }
 
     /// <summary>An outlined, shrink-to-fit caption.</summary>
-    public static UIText Label(Transform parent, string name, string text, float size, Color color)
-    {
-        var label = UIFactory.CreateText(parent, name, text, size);
-        label.Color = color;
-        label.OutlineColor = GamePalette.Outline;
-        label.OutlineWidth = MathF.Max(2f, size / 12f);
-        label.MinFontSize = 10f;
-        return label;
-    }
+    public static UIText Label(Transform parent, string name, string text, float size, Color color) =>
+        BattleHudStyle.Label(parent, name, text, size, color);
 
     /// <summary>A wooden frame around a parchment field (or a dark slate), filling the given rectangle.</summary>
-    public static UIImage Frame(Transform parent, string name, Vector2 size, Vector2 offset = default, bool dark = false)
-    {
-        var frame = UIFactory.CreateImage(parent, name, dark ? Slate : GamePalette.Wood);
-        frame.Rect.Centre(size, offset);
-        frame.CornerRadius = 24f;
-        frame.OutlineColor = GamePalette.Outline;
-        frame.OutlineWidth = 4f;
-        if (!dark)
-        {
-            var field = UIFactory.CreateImage(frame.Transform, "Field", GamePalette.Parchment);
-            field.Rect.Stretch(16f, 16f, 16f, 16f);
-            field.CornerRadius = 16f;
-            field.RaycastTarget = false;
-        }
-        return frame;
-    }
+    public static UIImage Frame(Transform parent, string name, Vector2 size, Vector2 offset = default, bool dark = false) =>
+        BattleHudStyle.Frame(parent, name, size, offset, dark);
 
     /// <summary>A bar: a dark trough and a coloured fill, with rounded ends.</summary>
-    public static UISlider Bar(Transform parent, string name, Color fill, Vector2 size)
-    {
-        var bar = UIFactory.CreateBar(parent, name, Trough, fill, size);
-        var back = (UIImage)bar.TargetGraphic!;
-        back.CornerRadius = size.Y / 2f;
-        back.OutlineColor = GamePalette.Outline;
-        back.OutlineWidth = 3f;
-        back.RaycastTarget = false;
-        var fillImage = bar.FillImage!;
-        fillImage.Rect.Stretch(5f, 5f, 5f, 5f);
-        fillImage.CornerRadius = (size.Y - 10f) / 2f;
-        fillImage.RaycastTarget = false;
-        return bar;
-    }
+    public static UISlider Bar(Transform parent, string name, Color fill, Vector2 size) =>
+        BattleHudStyle.Bar(parent, name, fill, size);
 
     /// <summary>The ribbon with a caption on its band, at the top of its parent.</summary>
     public static UIText Ribbon(Transform parent, string name, Vector2 size, Vector2 offset, float fontSize)
