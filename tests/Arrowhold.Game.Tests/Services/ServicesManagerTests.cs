@@ -90,7 +90,10 @@ public sealed class ServicesManagerTests : ServicesFixture
         var manager = StartServices();
         var progress = ZRSaveController.Instance!;
         progress.SetLevel(1700);
-        Settle(); // the stage's backdrop load asks for the board too
+        // The battle comes in over a few frames, backdrop and battle together; its loads ask for the board too.
+        for (int frame = 0; frame < 600 && ZRDataManager.Instance?.BattleLoad is not null; frame++)
+            Engine.Engine.Run(1);
+        Settle();
         Assert.True(progress.saveInfo.isImOverPower);
         Assert.Equal(ServicesSettings.OverPowerLeaderboard, manager.GetLeaderBoardUI());
         var names = new List<string>();

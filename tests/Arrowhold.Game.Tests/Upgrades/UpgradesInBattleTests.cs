@@ -66,6 +66,8 @@ public sealed class UpgradesInBattleTests : WholeGameTest
 
         EngineObject.FindObjectOfType<Level>(includeInactive: true)!.PlayInfinity();
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
+        // The battle screen's panels start over the next frames, as the player first sees them.
+        Engine.Engine.RunFor(0.5f);
         var archers = ArcherManager.Instance!;
         Assert.Equal([true, true, false, false, false, false, false], archers.archers.Select(a => a.GameObject.ActiveSelf));
         Assert.Equal(damageBefore + 2f, archers.archers[0].Stats.fDamage);
