@@ -13,6 +13,7 @@ using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 using Arrowhold.Game.Tests.Shell;
+using Arrowhold.Tests;
 using Xunit.Abstractions;
 
 namespace Arrowhold.Game.Tests.Session;
@@ -37,8 +38,8 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
         GameApp.Boot(DataDir, "English", seed: 9);
         Application.TargetFrameRate = 0;
         string shots = WindowFactAttribute.OutputFolder();
-        // Thirty frames a second, not supersampled: four languages of three stages stay quick to draw.
-        var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 30f, Supersampling = 1, MaxFrames = 30 * 1200 };
+        // Not supersampled, so four languages of three stages stay quick to draw.
+        var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, Supersampling = 1, MaxFrames = 60 * 900 };
         var director = new GameObject("Director").AddComponent<Director>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;
@@ -178,7 +179,7 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
                         Problem($"stage {stage} did not start");
                         break;
                     }
-                    yield return new WaitForSeconds(3f);
+                    yield return new WaitForSeconds(stage == 1 ? 3f : 1.5f);
                     yield return Shot($"stage{stage}-battle");
                     CheckClearField($"stage {stage}");
                     if (stage == 1)

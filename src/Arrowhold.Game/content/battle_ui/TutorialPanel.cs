@@ -11,7 +11,7 @@ internal static class TutorialPanel
     public const string PointerPath = "ui/pointer.svg";
     public static readonly Vector2 PointerSize = new(72f, 96f);
     public static readonly Vector2 HintSize = new(780f, 104f);
-    public const float HintTop = 212f;
+    public const float HintTop = 240f;
     public static readonly Vector2 SkipSize = new(180f, 64f);
 
     public static TutorialGuide Build(MenuManager menu, TutorialSpawner spawner)

@@ -73,7 +73,7 @@ public static class MyMenuScene
     /// </summary>
     private static void Mount(HomeLayout layout)
     {
-        _ = layout;
+        Services.TopPlayersBox.Build(layout.MountTopPlayers(), HomeScreen.TopPlayersFieldSize);
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>
