@@ -59,10 +59,10 @@ public class BattleUIFixture : ProgressFixture
     public static List<string> Played() => [.. AudioSystem.Voices.Where(v => v.OneShot).Select(v => v.Clip.Name)];
 
     /// <summary>Starts the game (progress, data manager, sound) without a battle yet.</summary>
-    public ZRSaveController StartGameWithSound(int stage = 1)
+    public ZRSaveController StartGameWithSound(int stage = 1, Template? template = null)
     {
         PlayerPrefs.SetInt(ControlsHelp.SeenKey, 1);
-        var progress = StartGame();
+        var progress = StartGame(template);
         progress.saveInfo.InfinityLevelPass = stage;
         using (Engine.Engine.Build())
         {

@@ -18,34 +18,37 @@ namespace Arrowhold.Game.BattleUI;
 public sealed class BoostItemUI : Behaviour
 {
     public const string ShowBool = "show";
+
+    /// <summary>Seconds each boost lasts unless the battle screen sets otherwise.</summary>
+    public const int DoubleSeconds = 25, TripleSeconds = 20, PoisonSeconds = 30, FreezeSeconds = 30;
     public const string OnBool = "on";
 
     public UIText? DA_remainTxt;
     public UIButton? DA_Button;
     public GameObject? DA_Icon;
     public UIText? DA_timerTxt;
-    public int DA_Time = 25;
+    public int DA_Time = DoubleSeconds;
     public float DA_TimeCounter;
 
     public UIText? TA_remainTxt;
     public UIButton? TA_Button;
     public GameObject? TA_Icon;
     public UIText? TA_timerTxt;
-    public int TA_Time = 20;
+    public int TA_Time = TripleSeconds;
     public float TA_TimeCounter;
 
     public UIText? PA_remainTxt;
     public UIButton? PA_Button;
     public GameObject? PA_Icon;
     public UIText? PA_timerTxt;
-    public int PA_Time = 30;
+    public int PA_Time = PoisonSeconds;
     public float PA_TimeCounter;
 
     public UIText? FA_remainTxt;
     public UIButton? FA_Button;
     public GameObject? FA_Icon;
     public UIText? FA_timerTxt;
-    public int FA_Time = 30;
+    public int FA_Time = FreezeSeconds;
     public float FA_TimeCounter;
 
     /// <summary>The panel's animator ("show").</summary>
@@ -214,7 +217,8 @@ public sealed class BoostItemUI : Behaviour
         _ => GlobalValue.ItemFreeze,
     };
 
-    private static void SetCount(BoostKind kind, int value)
+    /// <summary>Stores how many items of a kind the player holds.</summary>
+    public static void SetCount(BoostKind kind, int value)
     {
         switch (kind)
         {

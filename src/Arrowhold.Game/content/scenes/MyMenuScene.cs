@@ -73,7 +73,10 @@ public static class MyMenuScene
     /// </summary>
     private static void Mount(HomeLayout layout)
     {
-        Services.TopPlayersBox.Build(layout.MountTopPlayers(), HomeScreen.TopPlayersFieldSize);
+        Arrowhold.Game.Content.Services.HomeServicesMount.Mount(layout);
+        Rewards.RewardHomeMount.Mount(layout);
+        Upgrades.ArcherPanelScreen.Build(layout.MountArcherPanel());
+        Upgrades.ShopScreen.Build(layout.MountShop());
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>

@@ -170,14 +170,10 @@ public static class HomeScreen
         return slots;
     }
 
-    /// <summary>The top-players box, and the field inside it where the names float.</summary>
-    public static readonly Vector2 TopPlayersSize = new(280f, 330f);
-    public static readonly Vector2 TopPlayersFieldSize = TopPlayersSize - new Vector2(24f, 64f);
-
     private static (GameObject Box, Transform Field) TopPlayersBox(Transform root)
     {
-        var frame = HomeStyle.Frame(root, "TopPlayers", TopPlayersSize, Vector2.Zero, dark: true);
-        frame.Rect.AnchorTo(UIAnchor.TopRight, TopPlayersSize, new Vector2(-16f, TopBarHeight + 14f));
+        var frame = HomeStyle.Frame(root, "TopPlayers", new Vector2(280f, 330f), Vector2.Zero, dark: true);
+        frame.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(280f, 330f), new Vector2(-16f, TopBarHeight + 14f));
         var title = SceneStyle.Label(frame.Transform, "Title", Localization.GetTerm("home_top_players"), 26f, GamePalette.Gold);
         title.Rect.StretchAlong(UIAnchor.Top, 40f, 8f);
         var field = UIFactory.CreateRect(frame.Transform, "Names");
