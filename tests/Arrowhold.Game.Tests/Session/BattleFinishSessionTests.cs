@@ -38,8 +38,8 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
         GameApp.Boot(DataDir, "English", seed: 9);
         Application.TargetFrameRate = 0;
         string shots = WindowFactAttribute.OutputFolder();
-        // Thirty frames a second, not supersampled: four languages of three stages stay quick to draw.
-        var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 30f, Supersampling = 1, MaxFrames = 30 * 1200 };
+        // Not supersampled, so four languages of three stages stay quick to draw.
+        var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, Supersampling = 1, MaxFrames = 60 * 3000 };
         var director = new GameObject("Director").AddComponent<Director>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;
@@ -139,10 +139,11 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
             return false;
         }
 
+        /// <summary>Frames until the condition holds, for at most <paramref name="realSeconds"/> of the wall clock (a busy machine prepares scenes slowly).</summary>
         private static IEnumerator Until(Func<bool> condition, float realSeconds)
         {
-            float end = Time.UnscaledTime + realSeconds;
-            while (!condition() && Time.UnscaledTime < end)
+            var end = DateTime.UtcNow.AddSeconds(realSeconds);
+            while (!condition() && DateTime.UtcNow < end)
                 yield return null;
         }
 
@@ -161,7 +162,7 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
 
         private IEnumerator Play()
         {
-            yield return Until(() => SceneManager.ActiveScene.Name == MyMenuScene.Name && ZRSaveController.Instance is not null, 60f);
+            yield return Until(() => SceneManager.ActiveScene.Name == MyMenuScene.Name && ZRSaveController.Instance is not null, 180f);
             foreach (var lang in new[] { "English", "Korean", "Japanese", "Russian" })
             {
                 language = lang;
@@ -173,13 +174,13 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
                 ZRDataManager.Instance!.ChangeGameBackScene(1);
                 for (int stage = 1; stage <= 3; stage++)
                 {
-                    yield return Until(() => Stage == stage && Fighting, 60f);
+                    yield return Until(() => Stage == stage && Fighting, 180f);
                     if (!Fighting)
                     {
                         Problem($"stage {stage} did not start");
                         break;
                     }
-                    yield return new WaitForSeconds(3f);
+                    yield return new WaitForSeconds(stage == 1 ? 3f : 1.5f);
                     yield return Shot($"stage{stage}-battle");
                     CheckClearField($"stage {stage}");
                     if (stage == 1)
