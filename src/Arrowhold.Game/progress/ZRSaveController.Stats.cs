@@ -81,6 +81,7 @@ public sealed partial class ZRSaveController
     /// <summary>Recomputes every slot's effective stats into <see cref="archers"/>.</summary>
     public void CalcArcherStat()
     {
+        float strongWall = StrongWallPercent;
         for (int i = 0; i < archers.Count; i++)
         {
             var b = archersOriginal[i];
@@ -101,13 +102,20 @@ public sealed partial class ZRSaveController
             e.fCastleExHP4 = _CalcDetail(b.fCastleExHP4, u.fCastleExHP4, EZRRewardSetupType.CastleExLv4);
             e.fCastleExHP5 = _CalcDetail(b.fCastleExHP5, u.fCastleExHP5, EZRRewardSetupType.CastleExLv5);
             int castle = WholeNumber(_CalcDetail(b.iCastleHP, u.iCastleHP, EZRRewardSetupType.CastleLV));
-            e.iCastleHP = FortressHitPoints(castle, e.fCastleExHP1 + e.fCastleExHP2 + e.fCastleExHP3 + e.fCastleExHP4 + e.fCastleExHP5);
+            float extraPercent = e.fCastleExHP1 + e.fCastleExHP2 + e.fCastleExHP3 + e.fCastleExHP4 + e.fCastleExHP5 + strongWall;
+            e.iCastleHP = FortressHitPoints(castle, extraPercent);
             e.iGoldPerDayMax = WholeNumber(_CalcDetail(b.iGoldPerDayMax, u.iGoldPerDayMax, EZRRewardSetupType.GoldPerDayMax));
             e.fFreezeRate = _CalcDetail(b.fFreezeRate, u.fFreezeRate, EZRRewardSetupType.FreezeRate);
             e.fPoisonRate = _CalcDetail(b.fPoisonRate, u.fPoisonRate, EZRRewardSetupType.PoisonRate);
             e.fPoisonDamage = _CalcDetail(b.fPoisonDamage, u.fPoisonDamage, EZRRewardSetupType.PoisonDamage);
         }
     }
+
+    /// <summary>Fortress strength each strong wall bought in the shop adds, as a fraction of its upgraded hit points.</summary>
+    public const float StrongWallPerLevel = 0.2f;
+
+    /// <summary>What the strong walls bought in the shop add to the fortress, in percent of its upgraded hit points.</summary>
+    public static float StrongWallPercent => GlobalValue.UpgradeStrongWall * StrongWallPerLevel * 100f;
 
     /// <summary>The fortress's hit points: the upgraded base plus the extra levels' sum as a percentage of it.</summary>
     public static int FortressHitPoints(int upgradedBase, float extraPercent) =>

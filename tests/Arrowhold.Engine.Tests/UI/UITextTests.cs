@@ -47,6 +47,23 @@ public class UITextTests : UIFixture
         Assert.Equal("one two three four", string.Join(" ", label.Lines));
     }
 
+    [Theory]
+    [InlineData("スキルの使用回数がありません。宝箱から手に入れましょう！", "スキルの使用回数がありません。")]
+    [InlineData("コインが足りません。ショップで手に入れてください。", "コインが足りません。")]
+    [InlineData("ちょっと待ってね、すぐに行きます！", null)]
+    public void Japanese_lines_break_after_a_phrase_and_never_start_with_closing_punctuation_or_a_small_kana(string text, string? firstLine)
+    {
+        float width = Fonts.Measure(text, 28f).X * 0.8f;
+        var lines = new List<string>();
+        TextLayout.Break(text, 28f, width, TextScript.Japanese, lines, []);
+
+        Assert.True(lines.Count >= 2);
+        Assert.Equal(text, string.Concat(lines));
+        Assert.All(lines, l => Assert.DoesNotContain(l[0], "！。、ょっー"));
+        if (firstLine is not null)
+            Assert.Equal(firstLine, lines[0]);
+    }
+
     [Fact]
     public void Explicit_line_breaks_start_new_lines()
     {

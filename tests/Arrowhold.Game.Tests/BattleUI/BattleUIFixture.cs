@@ -59,10 +59,10 @@ public class BattleUIFixture : ProgressFixture
     public static List<string> Played() => [.. AudioSystem.Voices.Where(v => v.OneShot).Select(v => v.Clip.Name)];
 
     /// <summary>Starts the game (progress, data manager, sound) without a battle yet.</summary>
-    public ZRSaveController StartGameWithSound(int stage = 1)
+    public ZRSaveController StartGameWithSound(int stage = 1, Template? template = null)
     {
         PlayerPrefs.SetInt(ControlsHelp.SeenKey, 1);
-        var progress = StartGame();
+        var progress = StartGame(template);
         progress.saveInfo.InfinityLevelPass = stage;
         using (Engine.Engine.Build())
         {
@@ -76,6 +76,7 @@ public class BattleUIFixture : ProgressFixture
             sound.BTsoundOpen = Clip("open");
             sound.BTsoundHide = Clip("hide");
             sound.BTsoundUseBoost = Clip("boost");
+            sound.soundNotEnoughCoin = Clip("refused");
             sound.soundVictoryPanel = Clip("victoryPanel");
             sound.soundStar1 = Clip("star1");
             sound.soundStar2 = Clip("star2");

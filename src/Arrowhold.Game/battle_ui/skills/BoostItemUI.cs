@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
@@ -17,34 +18,37 @@ namespace Arrowhold.Game.BattleUI;
 public sealed class BoostItemUI : Behaviour
 {
     public const string ShowBool = "show";
+
+    /// <summary>Seconds each boost lasts unless the battle screen sets otherwise.</summary>
+    public const int DoubleSeconds = 25, TripleSeconds = 20, PoisonSeconds = 30, FreezeSeconds = 30;
     public const string OnBool = "on";
 
     public UIText? DA_remainTxt;
     public UIButton? DA_Button;
     public GameObject? DA_Icon;
     public UIText? DA_timerTxt;
-    public int DA_Time = 25;
+    public int DA_Time = DoubleSeconds;
     public float DA_TimeCounter;
 
     public UIText? TA_remainTxt;
     public UIButton? TA_Button;
     public GameObject? TA_Icon;
     public UIText? TA_timerTxt;
-    public int TA_Time = 20;
+    public int TA_Time = TripleSeconds;
     public float TA_TimeCounter;
 
     public UIText? PA_remainTxt;
     public UIButton? PA_Button;
     public GameObject? PA_Icon;
     public UIText? PA_timerTxt;
-    public int PA_Time = 30;
+    public int PA_Time = PoisonSeconds;
     public float PA_TimeCounter;
 
     public UIText? FA_remainTxt;
     public UIButton? FA_Button;
     public GameObject? FA_Icon;
     public UIText? FA_timerTxt;
-    public int FA_Time = 30;
+    public int FA_Time = FreezeSeconds;
     public float FA_TimeCounter;
 
     /// <summary>The panel's animator ("show").</summary>
@@ -155,8 +159,54 @@ public sealed class BoostItemUI : Behaviour
         StartCoroutine(Timer(BoostKind.FreezeArrow));
     }
 
-    /// <summary>Uses an item through its button, as a click would: nothing while the button is disabled.</summary>
+    /// <summary>Uses an item through its button, as a click would: while the button is disabled the player is told why.</summary>
     public void Press(BoostKind kind) => Button(kind)?.Click();
+
+    public const string NoneLeftTerm = "battle_boost_none";
+    public const string StillRunningTerm = "battle_boost_running";
+    public const float RefusalNoticeSeconds = 1.5f;
+
+    /// <summary>The item's name in the current language.</summary>
+    public static string NameOf(BoostKind kind) => Localization.GetTerm(kind switch
+    {
+        BoostKind.DoubleArrow => "battle_boost_double",
+        BoostKind.TripleArrow => "battle_boost_triple",
+        BoostKind.PoisonArrow => "battle_boost_poison",
+        _ => "battle_boost_freeze",
+    });
+
+    /// <summary>
+    /// A press of an item that cannot be used now: none are left, or an item of its slot is still
+    /// running. The button shakes, the refusal sounds and a notice says which.
+    /// </summary>
+    public void Refuse(BoostKind kind)
+    {
+        RefusalWiggle.Play(Button(kind)?.GameObject);
+        SoundManager.PlaySfx(SoundManager.Instance?.soundNotEnoughCoin);
+        string message = Count(kind) <= 0
+            ? string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(NoneLeftTerm), NameOf(kind))
+            : RunningIn(kind) is { } running
+                ? string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(StillRunningTerm), NameOf(running))
+                : "";
+        if (message.Length > 0)
+            ZRNotify.Instance?.SetNotifyNormal(message, RefusalNoticeSeconds);
+    }
+
+    /// <summary>The item running in the same slot as <paramref name="kind"/> (arrow counts or abilities), if any.</summary>
+    public BoostKind? RunningIn(BoostKind kind)
+    {
+        if (kind is BoostKind.DoubleArrow or BoostKind.TripleArrow)
+            return Shown(TA_Icon) ? BoostKind.TripleArrow : Shown(DA_Icon) ? BoostKind.DoubleArrow : null;
+        return Shown(PA_Icon) ? BoostKind.PoisonArrow : Shown(FA_Icon) ? BoostKind.FreezeArrow : null;
+    }
+
+    /// <summary>Shows an item's count again and lets its button work if any are left and its slot is free.</summary>
+    public void Refresh(BoostKind kind)
+    {
+        ShowCount(kind);
+        if (RunningIn(kind) is null)
+            Enable(kind);
+    }
 
     /// <summary>The items of a kind the player holds.</summary>
     public static int Count(BoostKind kind) => kind switch
@@ -167,7 +217,8 @@ public sealed class BoostItemUI : Behaviour
         _ => GlobalValue.ItemFreeze,
     };
 
-    private static void SetCount(BoostKind kind, int value)
+    /// <summary>Stores how many items of a kind the player holds.</summary>
+    public static void SetCount(BoostKind kind, int value)
     {
         switch (kind)
         {

@@ -10,7 +10,7 @@ namespace Arrowhold.Game.Content.Fortress;
 /// <summary>
 /// The battle's defenders, for the battle scene to build: the fortress on the backdrop's fortress
 /// place (its stand-in removed), the seven archers of the templates on its battlement in two
-/// staggered rows, and the archer manager that lets as many of them take part as are unlocked.
+/// staggered rows, and the archer manager that lets archer 1 and every unlocked one take part.
 /// </summary>
 public static class BattleDefenders
 {
@@ -50,6 +50,9 @@ public static class BattleDefenders
         var stand = fortress.GetComponent<FortressTower>()!.archerStand!;
 
         var manager = new GameObject("ArcherManager").AddComponent<ArcherManager>();
+        // Archer 1 is always there; every further one stands on the fortress once the archer
+        // panel has unlocked its slot, so the battle shows exactly the archers the panel does.
+        manager.defaultArchers = 1;
         manager.switchArrowSound = GameSounds.Get("ArcherManager.switchArrowSound");
         manager.switchAbilitySound = GameSounds.Get("ArcherManager.switchAbilitySound");
         manager.archers = new Player_Archer[ArcherTemplates.Slots];

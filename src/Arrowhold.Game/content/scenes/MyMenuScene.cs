@@ -74,7 +74,10 @@ public static class MyMenuScene
     /// </summary>
     private static void Mount(HomeLayout layout)
     {
+        Arrowhold.Game.Content.Services.HomeServicesMount.Mount(layout);
         Rewards.RewardHomeMount.Mount(layout);
+        Upgrades.ArcherPanelScreen.Build(layout.MountArcherPanel());
+        Upgrades.ShopScreen.Build(layout.MountShop());
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>

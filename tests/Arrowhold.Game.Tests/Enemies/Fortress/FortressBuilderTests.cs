@@ -76,8 +76,8 @@ public sealed class FortressBuilderTests
         Assert.Equal(7, manager.archers.Length);
         Assert.All(manager.archers, a => Assert.Same(tower.archerStand, a.Transform.Parent));
         Assert.Equal(Enumerable.Range(0, 7), manager.archers.Select(a => a.iPlayerIndex));
-        // Two take part without any unlocked.
-        Assert.Equal([true, true, false, false, false, false, false], manager.archers.Select(a => a.GameObject.ActiveSelf));
+        // Archer 1 takes part without any unlocked.
+        Assert.Equal([true, false, false, false, false, false, false], manager.archers.Select(a => a.GameObject.ActiveSelf));
         Assert.NotNull(manager.switchArrowSound);
     }
 }

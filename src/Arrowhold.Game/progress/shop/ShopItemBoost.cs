@@ -1,0 +1,67 @@
+using System.Globalization;
+using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.UI;
+using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Shell;
+
+namespace Arrowhold.Game.Progress;
+
+/// <summary>
+/// A boost of the shop's second panel, bought with coins: double, triple, poison or freeze arrows,
+/// used in battle from the boost tray. Shows how many the player holds.
+/// </summary>
+public sealed class ShopItemBoost : Behaviour
+{
+    /// <summary>Most boosts of one kind a player can hold.</summary>
+    public const int MaxHeld = 99;
+
+    public BoostKind kind;
+    public int coinPrice = ShopPrices.Default;
+    public UIText? coinTxt;
+    public UIText? heldTxt;
+    public UIButton? buyButton;
+
+    public int Held => BoostItemUI.Count(kind);
+
+    protected override void Start()
+    {
+        coinPrice = kind switch
+        {
+            BoostKind.DoubleArrow => ShopPrices.DoubleArrow,
+            BoostKind.TripleArrow => ShopPrices.TripleArrow,
+            BoostKind.PoisonArrow => ShopPrices.PoisonArrow,
+            _ => ShopPrices.FreezeArrow,
+        };
+        UpdateStatus();
+    }
+
+    protected override void OnEnable() => UpdateStatus();
+
+    public void UpdateStatus()
+    {
+        int held = Held;
+        if (heldTxt is not null)
+            heldTxt.Text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("shop_boost_held"), held);
+        if (coinTxt is not null)
+            coinTxt.Text = held >= MaxHeld ? Localization.GetTerm("ui_max") : string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", coinPrice);
+        if (buyButton is not null)
+            buyButton.Interactable = held < MaxHeld;
+    }
+
+    public void Buy()
+    {
+        if (ZRSaveController.Instance is not { } save || Held >= MaxHeld)
+            return;
+        if (GlobalValue.SavedCoins < coinPrice)
+        {
+            UpgradeFeedback.Refuse("notenoughmoney");
+            return;
+        }
+        SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
+        // The boost is stored first and paid for after, so no moment leaves coins paid for nothing.
+        BoostItemUI.SetCount(kind, Held + 1);
+        save.DelCoin(coinPrice);
+        UpdateStatus();
+    }
+}
