@@ -46,6 +46,12 @@ internal static class TextLayout
     private static bool BreaksAnywhere(char c) =>
         c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
+    /// <summary>Closing marks never start a line (a full stop, a comma, a closing bracket, a long vowel mark).</summary>
+    private static bool StaysWithPrevious(char c) => "。、，．！？：；）」』】〕〉》ー～…・ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ!),.:;?%]}".Contains(c);
+
+    /// <summary>Opening brackets never end a line.</summary>
+    private static bool StaysWithNext(char c) => "（「『【〔〈《([{".Contains(c);
+
     private static void BreakParagraph(string p, float size, float maxWidth, TextScript script, List<string> lines)
     {
         if (p.Length == 0 || float.IsPositiveInfinity(maxWidth) || Width(p, size, script) <= maxWidth)
@@ -61,7 +67,7 @@ internal static class TextLayout
             for (; i < p.Length; i++)
             {
                 char c = p[i];
-                if (i > start && (c == ' ' || BreaksAnywhere(c) || BreaksAnywhere(p[i - 1])))
+                if (i > start && (c == ' ' || BreaksAnywhere(c) || BreaksAnywhere(p[i - 1])) && !StaysWithPrevious(c) && !StaysWithNext(p[i - 1]))
                     breakAt = i;
                 if (c == ' ')
                     continue; // spaces may hang past the edge

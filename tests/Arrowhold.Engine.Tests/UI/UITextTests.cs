@@ -47,6 +47,26 @@ public class UITextTests : UIFixture
         Assert.Equal("one two three four", string.Join(" ", label.Lines));
     }
 
+    [Theory]
+    [InlineData("要塞に弓兵が1人加わります。")]
+    [InlineData("先に弓兵3を解放してください。もう一度！")]
+    [InlineData("「強化」を選んでください")]
+    public void Closing_marks_never_start_a_line_and_opening_brackets_never_end_one(string text)
+    {
+        // Every width from a few characters to the whole line wraps somewhere inside the text.
+        float whole = UIText.Measure(text, 20f).X;
+        for (float width = 60f; width < whole; width += 7f)
+        {
+            var label = MakeText(text, new Vector2(width, 600f), 20f);
+            label.AutoShrink = false;
+            var lines = label.Lines;
+            Assert.Equal(text, string.Concat(lines));
+            Assert.All(lines.Skip(1), l => Assert.False("。、！）」".Contains(l[0]), $"\"{l}\" starts a line at width {width}"));
+            Assert.All(lines.SkipLast(1), l => Assert.False("「（".Contains(l[^1]), $"\"{l}\" ends a line at width {width}"));
+            EngineObject.Destroy(label.GameObject);
+        }
+    }
+
     [Fact]
     public void Explicit_line_breaks_start_new_lines()
     {

@@ -5,6 +5,7 @@ using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Backdrops;
 using Arrowhold.Game.Content.Fortress;
 using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Content.Upgrades;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -33,6 +34,7 @@ public static class MyMenuScene
             progress.Report(Interlocked.Increment(ref done) / (slots.Length + 2f));
         });
         SceneStyle.PrepareArt();
+        UpgradeScreens.PrepareArt();
         BackdropScenes.Prepare(BackdropNumber, new Progress<float>());
         progress.Report(1f);
     }
@@ -73,7 +75,8 @@ public static class MyMenuScene
     /// </summary>
     private static void Mount(HomeLayout layout)
     {
-        _ = layout;
+        ShopScreen.Build(layout.MountShop());
+        ArcherPanelScreen.Build(layout.MountArcherPanel());
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>
