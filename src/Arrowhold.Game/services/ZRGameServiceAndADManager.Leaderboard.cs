@@ -2,6 +2,7 @@ using System.Globalization;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Services;
 
@@ -48,6 +49,7 @@ public sealed partial class ZRGameServiceAndADManager
                 ids.Add(s.UserId);
             }
             HomeServicesLoaded?.Invoke();
+            MainMenuHomeScene.Instance?.GameServiceLoaded();
             isLoadedTopPlayer = true;
             actionInitializedGameService?.Invoke("");
             if (page.Valid && ZRSaveController.Instance is { } progress)

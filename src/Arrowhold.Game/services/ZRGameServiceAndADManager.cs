@@ -131,6 +131,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         ProgressLinks.ScoreUpdate = ScoreUpdate;
         ProgressLinks.NotificationDevice = NotificationDevice;
         PlugRewardLinks();
+        PlugHome();
     }
 
     protected override void OnEnable()
@@ -175,6 +176,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         if (ProgressLinks.NotificationDevice == NotificationDevice)
             ProgressLinks.NotificationDevice = null;
         UnplugRewardLinks();
+        UnplugHome();
         if (platform is not null)
         {
             platform.Store.Database.Trouble -= OnStoreTrouble;

@@ -17,6 +17,9 @@ public sealed class HomeKeys : Behaviour
     /// <summary>Asked first on Esc: a panel's own inner card (the controls card) closes before the panel.</summary>
     public Func<bool>? closeInner;
 
+    /// <summary>True while a panel of another part (the reward screens) is open: Enter then does not play.</summary>
+    public Func<bool>? otherPanelOpen;
+
     protected override void Update()
     {
         if (home is null || home.IsLoadingBattle)
@@ -62,7 +65,7 @@ public sealed class HomeKeys : Behaviour
                 dialog.actionOK?.Invoke();
             return;
         }
-        if (home!.OpenPanelObject is null && !ViewManager.IsShown(MainMenuHomeScene.SaveLoadView) && home.isLoadComplete)
+        if (home!.OpenPanelObject is null && !ViewManager.IsShown(MainMenuHomeScene.SaveLoadView) && home.isLoadComplete && !(otherPanelOpen?.Invoke() ?? false))
             play?.PlayInfinity();
     }
 }

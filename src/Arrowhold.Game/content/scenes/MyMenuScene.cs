@@ -77,6 +77,8 @@ public static class MyMenuScene
     {
         ShopScreen.Build(layout.MountShop());
         ArcherPanelScreen.Build(layout.MountArcherPanel());
+        Arrowhold.Game.Content.Services.HomeServicesMount.Mount(layout);
+        Rewards.RewardHomeMount.Mount(layout);
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>
