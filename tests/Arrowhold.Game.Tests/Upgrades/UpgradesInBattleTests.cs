@@ -67,8 +67,8 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         GlobalValue.SavedCoins = 150 + poisonPrice + 20;
 
         Click(Named("Archers"));
-        var panel = EngineObject.FindObjectOfType<ZRPanelArchersController>()!;
-        Assert.True(panel.IsActiveAndEnabled, "the archer panel did not open");
+        var panel = EngineObject.FindObjectOfType<ZRPanelArchersController>();
+        Assert.True(panel is not null, $"the archer panel did not open; on show: {MainMenuHomeScene.Instance!.OpenPanelObject?.Name}");
         Click(TabOf(panel, 1));
         Click(Named("Up", panel.listLoadedTap[1].tapStats.Single(s => s.statType == EZRRewardSetupType.Damage).Transform));
         Click(TabOf(panel, 2));
