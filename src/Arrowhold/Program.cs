@@ -162,7 +162,8 @@ public static class Program
         WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
         Application.UrlOpener = Arrowhold.Game.Platform.DesktopBrowser.Open;
         WindowHost.AfterLoop += AudioSystem.Shutdown;
-        new WindowHost("Arrowhold")
+        WindowHost? host = null;
+        host = new WindowHost("Arrowhold")
         {
             MaxFrames = options.Frames,
             ScreenshotOnQuit = options.Screenshot,
@@ -171,6 +172,9 @@ public static class Program
             Loaded = () =>
             {
                 splash.Hide();
+                // The settings were read while the window opened; the game's first frame follows them.
+                if (GameSettings.Current.Supersampling > 0)
+                    host!.Supersampling = GameSettings.Current.Supersampling;
                 if (problems.Count > 0)
                 {
                     // Damaged data files: the game does not start; their screen shows until the player quits.
@@ -188,7 +192,8 @@ public static class Program
                 SceneManager.LoadScene(scene);
                 StartupTimeline.Mark("first scene built");
             },
-        }.Run();
+        };
+        host.Run();
         if (problems.Count > 0)
             return ExitFailed;
         if (unknownScene && !IsScene(scene))

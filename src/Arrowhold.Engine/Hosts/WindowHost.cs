@@ -36,8 +36,16 @@ public sealed class WindowHost(string title)
     /// <summary>Where to write the last frame as a PNG when the run ends, if anywhere.</summary>
     public string? ScreenshotOnQuit { get; set; }
 
-    /// <summary>How many times larger than the virtual screen frames are drawn before being reduced (smooth edges).</summary>
-    public int Supersampling { get; init; } = 2;
+    /// <summary>
+    /// How many times larger than the virtual screen frames are drawn before being reduced (smooth
+    /// edges), 1 to 4; null lets the host choose by what the GPU can afford: 2, or 1 where the GPU
+    /// is the CPU drawing in software. May be changed while the window is open (from the game's
+    /// settings once they are read); the next frame is drawn at the new size.
+    /// </summary>
+    public int? Supersampling { get; set; }
+
+    /// <summary>The supersampling frames are drawn at now (0 before the window opens).</summary>
+    public int ActiveSupersampling { get; private set; }
 
     public int FramesRun { get; private set; }
 
@@ -171,10 +179,15 @@ public sealed class WindowHost(string title)
             int targetFps = Unthrottled ? 0 : Application.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, targetFps));
             GpuName = GpuInfo.RendererName();
-            renderer = new WindowRenderer(Supersampling);
+            renderer = new WindowRenderer(ActiveSupersampling = ChooseSupersampling());
             if (Loading is not null)
                 ShowWhileLoading(renderer, Loading);
             Loaded?.Invoke();
+            if (ChooseSupersampling() != ActiveSupersampling)
+            {
+                renderer.Dispose();
+                renderer = new WindowRenderer(ActiveSupersampling = ChooseSupersampling());
+            }
             if (FrameLogPath is not null)
                 frameLog = new FrameLog(FrameLogPath);
             BeforeLoop?.Invoke();
@@ -238,6 +251,9 @@ public sealed class WindowHost(string title)
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>The asked-for supersampling, or the one the GPU affords: a software renderer pays for every pixel itself.</summary>
+    private int ChooseSupersampling() => Math.Clamp(Supersampling ?? (GpuInfo.IsSoftware(GpuName) ? 1 : 2), 1, 4);
 
     private void FrameEnded(in FrameTiming timing, FrameLog? log)
     {

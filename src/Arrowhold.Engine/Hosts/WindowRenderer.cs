@@ -10,11 +10,14 @@ namespace Arrowhold.Engine.Hosts;
 /// Turns a frame's draw list into GPU calls. The frame is drawn at <see cref="Supersampling"/>
 /// times the virtual screen's size, so edges of shapes come out smooth, then reduced to the
 /// 1280 × 720 virtual screen that screenshots show; the window gets whichever of the two is
-/// closer to its own size, letterboxed with black bars.
+/// closer to its own size, letterboxed with black bars. At 1× the frame is drawn straight into
+/// the virtual screen. Whatever lies under an opaque picture that covers the whole screen (the
+/// camera's backdrop colour under the sky) is not drawn at all.
 /// </summary>
 internal sealed class WindowRenderer : IDisposable
 {
     private readonly RenderTexture2D large;
+    private readonly bool drawsLarge;
     private readonly RenderTexture2D screen;
     private readonly GpuTextures textures = new();
     private readonly GpuShaders shaders = new();
@@ -23,11 +26,15 @@ internal sealed class WindowRenderer : IDisposable
     private readonly List<(int Outlines, int OutlineCount, int Fills, int FillCount)> texts = [];
     private readonly List<RectF> clips = [];
 
+    // The shared atlas page the last plain quad came from, whose white patch plain shapes use.
+    private Texture2D? page;
+
     public WindowRenderer(int supersampling)
     {
         Supersampling = Math.Clamp(supersampling, 1, 4);
-        large = Raylib.LoadRenderTexture(VirtualScreen.Width * Supersampling, VirtualScreen.Height * Supersampling);
         screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        drawsLarge = Supersampling > 1;
+        large = drawsLarge ? Raylib.LoadRenderTexture(VirtualScreen.Width * Supersampling, VirtualScreen.Height * Supersampling) : screen;
         if (large.Id == 0 || screen.Id == 0)
             throw new InvalidOperationException("the GPU could not make the frame's render textures");
         Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
@@ -52,12 +59,15 @@ internal sealed class WindowRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(RlColor.Black);
-        Raylib.DrawTexturePro(large.Texture,
-            new Rectangle(0, 0, large.Texture.Width, -large.Texture.Height),
-            new Rectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height), Vector2.Zero, 0f, RlColor.White);
-        Raylib.EndTextureMode();
+        if (drawsLarge)
+        {
+            Raylib.BeginTextureMode(screen);
+            Raylib.ClearBackground(RlColor.Black);
+            Raylib.DrawTexturePro(large.Texture,
+                new Rectangle(0, 0, large.Texture.Width, -large.Texture.Height),
+                new Rectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height), Vector2.Zero, 0f, RlColor.White);
+            Raylib.EndTextureMode();
+        }
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
     }
@@ -130,7 +140,12 @@ internal sealed class WindowRenderer : IDisposable
     {
         clips.Clear();
         int text = 0;
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        int first = FirstVisible(commands);
+        for (int i = 0; i < first; i++)
+            if (commands[i].Kind == DrawKind.Text)
+                text++;
+        foreach (ref readonly var c in commands[first..])
         {
             switch (c.Kind)
             {
@@ -139,10 +154,17 @@ internal sealed class WindowRenderer : IDisposable
                         break;
                     if (c.Material is not { } material
                         || !shaders.TryDraw(material, textures.Get(c.Texture), c.Source, c.P0, c.P1, c.P2, c.P3, Premultiplied(c.Color), c.WorldToScreen, Supersampling))
-                        Quad(textures.Get(c.Texture), c.Source, c.P0, c.P1, c.P2, c.P3, Premultiplied(c.Color));
+                        Quad(Place(c.Texture), c.Source, c.P0, c.P1, c.P2, c.P3, Premultiplied(c.Color));
                     break;
                 case DrawKind.Rect:
-                    Raylib.DrawRectangleRec(Rect(c.Rect), Premultiplied(c.Color));
+                    if (page is { } white)
+                    {
+                        var r = c.Rect;
+                        Quad(new GpuTextures.Placed(white, 0, 0), new RectF(GpuAtlas.White.X, GpuAtlas.White.Y, GpuAtlas.White.Width, GpuAtlas.White.Height),
+                            r.Position, new Vector2(r.Right, r.Y), new Vector2(r.Right, r.Bottom), new Vector2(r.X, r.Bottom), Premultiplied(c.Color));
+                    }
+                    else
+                        Raylib.DrawRectangleRec(Rect(c.Rect), Premultiplied(c.Color));
                     break;
                 case DrawKind.RoundedRect:
                     if (c.Radius > 0f)
@@ -181,7 +203,72 @@ internal sealed class WindowRenderer : IDisposable
         }
         if (clips.Count > 0)
             Raylib.EndScissorMode();
+        // The shapes' texture goes back to raylib's own: a page may be let go before the next frame.
+        if (page is not null)
+        {
+            page = null;
+            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        }
     }
+
+    /// <summary>
+    /// Where a plain quad's picture is drawn from. When that is a shared page, plain shapes draw
+    /// from its white patch too, so they need no change of texture either.
+    /// </summary>
+    private GpuTextures.Placed Place(Texture texture)
+    {
+        var placed = textures.GetPlaced(texture);
+        if (placed.Texture.Width == GpuAtlas.PageSize && placed.Texture.Height == GpuAtlas.PageSize && (page is not { } current || current.Id != placed.Texture.Id))
+        {
+            page = placed.Texture;
+            Raylib.SetShapesTexture(placed.Texture, GpuAtlas.White);
+        }
+        return placed;
+    }
+
+    /// <summary>
+    /// The last command, outside any clip, that covers the whole virtual screen with opaque
+    /// pixels; nothing before it can show. 0 when there is none.
+    /// </summary>
+    private int FirstVisible(ReadOnlySpan<DrawCommand> commands)
+    {
+        int first = 0, depth = 0;
+        var screenRect = new RectF(0, 0, VirtualScreen.Width, VirtualScreen.Height);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    depth++;
+                    break;
+                case DrawKind.PopClip:
+                    depth = Math.Max(0, depth - 1);
+                    break;
+                case DrawKind.Rect when depth == 0 && c.Color.A == 255 && Covers(c.Rect, screenRect):
+                    first = i;
+                    break;
+                case DrawKind.Quad when depth == 0 && c.Material is null && c.Color.A == 255 && c.Texture is not null
+                        && c.P0.Y == c.P1.Y && c.P1.X == c.P2.X && c.P2.Y == c.P3.Y && c.P3.X == c.P0.X
+                        && Covers(Bounds(c), screenRect):
+                    textures.GetPlaced(c.Texture);
+                    if (GpuTextures.IsOpaque(c.Texture))
+                        first = i;
+                    break;
+            }
+        }
+        return first;
+    }
+
+    private static RectF Bounds(in DrawCommand c)
+    {
+        float left = MathF.Min(c.P0.X, c.P2.X), right = MathF.Max(c.P0.X, c.P2.X);
+        float top = MathF.Min(c.P0.Y, c.P2.Y), bottom = MathF.Max(c.P0.Y, c.P2.Y);
+        return new RectF(left, top, right - left, bottom - top);
+    }
+
+    private static bool Covers(RectF outer, RectF inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.Right >= inner.Right && outer.Bottom >= inner.Bottom;
 
     private void DrawText((int Outlines, int OutlineCount, int Fills, int FillCount) t)
     {
@@ -194,13 +281,14 @@ internal sealed class WindowRenderer : IDisposable
     private void Glyph(in GlyphQuad g)
     {
         var d = g.Dest;
-        Quad(textures.Get(g.Texture), g.Source, d.Position, new Vector2(d.Right, d.Y), new Vector2(d.Right, d.Bottom), new Vector2(d.X, d.Bottom), Premultiplied(g.Color));
+        Quad(Place(g.Texture), g.Source, d.Position, new Vector2(d.Right, d.Y), new Vector2(d.Right, d.Bottom), new Vector2(d.X, d.Bottom), Premultiplied(g.Color));
     }
 
-    private static void Quad(Texture2D texture, RectF src, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, RlColor color)
+    private static void Quad(GpuTextures.Placed placed, RectF src, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, RlColor color)
     {
+        var texture = placed.Texture;
         float w = texture.Width, h = texture.Height;
-        float u0 = src.X / w, v0 = src.Y / h, u1 = src.Right / w, v1 = src.Bottom / h;
+        float u0 = (placed.X + src.X) / w, v0 = (placed.Y + src.Y) / h, u1 = (placed.X + src.Right) / w, v1 = (placed.Y + src.Bottom) / h;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -259,7 +347,8 @@ internal sealed class WindowRenderer : IDisposable
     {
         textures.Dispose();
         shaders.Dispose();
-        Raylib.UnloadRenderTexture(large);
+        if (drawsLarge)
+            Raylib.UnloadRenderTexture(large);
         Raylib.UnloadRenderTexture(screen);
     }
 }

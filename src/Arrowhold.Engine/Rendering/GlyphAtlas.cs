@@ -80,7 +80,7 @@ internal sealed class GlyphAtlas(string name, int pageSize = GlyphAtlas.DefaultP
             for (int col = 0; col < width; col++, dst += 4)
                 px[dst] = coverage[src + col];
         }
-        page.Texture.MarkChanged();
+        page.Texture.MarkChanged(x, y, width, height);
         return (page.Texture, new RectF(x, y, width, height));
     }
 }

@@ -27,7 +27,47 @@ public sealed class Texture
     /// <summary>Filled in by the windowed renderer; opaque to everyone else.</summary>
     public object? GpuHandle { get; set; }
 
-    public void MarkChanged() => Version++;
+    private int changesSince;
+    private int changedLeft, changedTop, changedRight, changedBottom;
+
+    /// <summary>Says that <see cref="Pixels"/> changed anywhere.</summary>
+    public void MarkChanged() => MarkChanged(0, 0, Width, Height);
+
+    /// <summary>Says that the pixels of that rectangle changed (a glyph added to a page), so only they need to go up again.</summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        int left = Math.Clamp(x, 0, Width), top = Math.Clamp(y, 0, Height);
+        int right = Math.Clamp(x + width, 0, Width), bottom = Math.Clamp(y + height, 0, Height);
+        if (changedRight <= changedLeft || changedBottom <= changedTop)
+            (changedLeft, changedTop, changedRight, changedBottom) = (left, top, right, bottom);
+        else
+        {
+            changedLeft = Math.Min(changedLeft, left);
+            changedTop = Math.Min(changedTop, top);
+            changedRight = Math.Max(changedRight, right);
+            changedBottom = Math.Max(changedBottom, bottom);
+        }
+        Version++;
+    }
+
+    /// <summary>
+    /// The rectangle (x, y, width, height) that holds every change made after a copy was taken at
+    /// <paramref name="version"/>; false when that is not known and the whole picture must be taken again.
+    /// </summary>
+    public bool TryGetChangesSince(int version, out (int X, int Y, int Width, int Height) area)
+    {
+        area = (changedLeft, changedTop, changedRight - changedLeft, changedBottom - changedTop);
+        return version >= changesSince && version <= Version;
+    }
+
+    /// <summary>Every copy has caught up with <paramref name="version"/>: changes are counted afresh from there.</summary>
+    public void ForgetChangesUpTo(int version)
+    {
+        if (version != Version)
+            return;
+        changesSince = version;
+        changedLeft = changedTop = changedRight = changedBottom = 0;
+    }
 
     public static Texture Solid(string name, int width, int height, Color color)
     {

@@ -6,7 +6,9 @@ namespace Arrowhold.Engine.UI;
 /// <summary>
 /// Breaks text into lines that fit a width, measured with the game font: at spaces, around CJK
 /// characters (which may break anywhere), inside a word only when the word alone is too wide, and
-/// always at line breaks ("\n" or "\r\n").
+/// always at line breaks ("\n" or "\r\n"). A line never starts with closing punctuation or a small
+/// kana ("！", "。", "ょ") nor ends with an opening bracket, and a long line rather breaks after a
+/// sentence's punctuation in its second half than in the middle of a phrase.
 /// </summary>
 internal static class TextLayout
 {
@@ -43,14 +45,16 @@ internal static class TextLayout
 
     public static float Width(string s, float size, TextScript script) => s.Length == 0 ? 0f : Fonts.Measure(s, size, script).X;
 
+    private const string NoLineStart = "、。，．・：；？！ー…‥）」』】〕〉》’”!?,.:;)]}%ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜～";
+    private const string NoLineEnd = "（「『【〔〈《‘“([{";
+    private const string PhraseEnd = "、。，．！？!?,;:";
+
+    /// <summary>Whether a line may break before <paramref name="i"/>.</summary>
+    private static bool MayBreakBefore(string p, int i) =>
+        NoLineStart.IndexOf(p[i]) < 0 && NoLineEnd.IndexOf(p[i - 1]) < 0;
+
     private static bool BreaksAnywhere(char c) =>
         c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
-
-    /// <summary>Closing marks never start a line (a full stop, a comma, a closing bracket, a long vowel mark).</summary>
-    private static bool StaysWithPrevious(char c) => "。、，．！？：；）」』】〕〉》ー～…・ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ!),.:;?%]}".Contains(c);
-
-    /// <summary>Opening brackets never end a line.</summary>
-    private static bool StaysWithNext(char c) => "（「『【〔〈《([{".Contains(c);
 
     private static void BreakParagraph(string p, float size, float maxWidth, TextScript script, List<string> lines)
     {
@@ -62,13 +66,17 @@ internal static class TextLayout
         int start = 0;
         while (start < p.Length)
         {
-            int breakAt = -1;
+            int breakAt = -1, phraseBreak = -1;
             int i = start;
             for (; i < p.Length; i++)
             {
                 char c = p[i];
-                if (i > start && (c == ' ' || BreaksAnywhere(c) || BreaksAnywhere(p[i - 1])) && !StaysWithPrevious(c) && !StaysWithNext(p[i - 1]))
+                if (i > start && (c == ' ' || BreaksAnywhere(c) || BreaksAnywhere(p[i - 1])) && (c == ' ' || MayBreakBefore(p, i)))
+                {
                     breakAt = i;
+                    if (PhraseEnd.IndexOf(p[i - 1]) >= 0)
+                        phraseBreak = i;
+                }
                 if (c == ' ')
                     continue; // spaces may hang past the edge
                 if (Width(p.Substring(start, i + 1 - start), size, script) > maxWidth)
@@ -79,6 +87,8 @@ internal static class TextLayout
                 lines.Add(p.Substring(start).TrimEnd());
                 return;
             }
+            if (phraseBreak > start && phraseBreak - start >= (breakAt - start) / 2)
+                breakAt = phraseBreak;
             int cut = breakAt > start ? breakAt : Math.Max(i, start + 1);
             lines.Add(p.Substring(start, cut - start).TrimEnd());
             start = cut;

@@ -8,12 +8,55 @@ namespace Arrowhold.Engine.UI;
 /// time, fading in and out within its seconds, and the next follows <see cref="SequenceDelay"/>
 /// seconds after it. The same text asked for again while it is showing or waiting last in the
 /// queue is not queued twice (a tapped-again button does not stack up notices). Runs on unscaled
-/// time, on a canvas of its own above the game's (<see cref="SortingOrder"/>) that it creates and
-/// keeps across scene loads. Notices do not take the pointer.
+/// time, on a canvas of its own (<see cref="SortingOrder"/>, above every canvas unless the game
+/// gives notices a layer of their own) that it creates and keeps across scene loads. While
+/// anything holds the notices (<see cref="Hold"/>, a modal panel say) the one on screen hides with
+/// its clock stopped and the queue waits. Notices do not take the pointer, and each is laid out
+/// exactly as its box was measured, so its text stays inside.
 /// </summary>
 public static class Toasts
 {
-    public const int SortingOrder = 29000;
+    public const int DefaultSortingOrder = 29000;
+
+    private static int sortingOrder = DefaultSortingOrder;
+    private static readonly List<object> holders = [];
+
+    /// <summary>The sorting order of the notices' canvas; a game puts notices between its screens and its modal panels with it.</summary>
+    public static int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            if (canvas is { IsGone: false } c)
+                c.SortingOrder = value;
+        }
+    }
+
+    /// <summary>True while something holds the notices back.</summary>
+    public static bool IsHeld
+    {
+        get
+        {
+            holders.RemoveAll(h => h is EngineObject { IsGone: true });
+            return holders.Count > 0;
+        }
+    }
+
+    /// <summary>
+    /// Holds the notices back until <paramref name="owner"/> releases them (or, for an engine object,
+    /// is destroyed): the one on screen hides and keeps its time left, new ones wait their turn.
+    /// </summary>
+    public static void Hold(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!holders.Contains(owner))
+            holders.Add(owner);
+    }
+
+    public static void Release(object owner) => holders.Remove(owner);
+
+    private const float LineSpacing = 1.15f;
 
     private sealed record Request(string Text, float Seconds, ToastStyle Style);
 
@@ -75,6 +118,15 @@ public static class Toasts
 
     internal static void Tick()
     {
+        if (IsHeld)
+        {
+            // The notice waits out the hold where it was: hidden, its time left kept.
+            currentStart += Time.UnscaledDeltaTime;
+            nextAllowed += Time.UnscaledDeltaTime;
+            if (currentGroup is { IsGone: false } hidden)
+                hidden.Alpha = 0f;
+            return;
+        }
         if (current is not null)
         {
             float elapsed = Time.UnscaledTime - currentStart;
@@ -133,7 +185,7 @@ public static class Toasts
         var root = new GameObject("Toasts");
         EngineObject.DontDestroyOnLoad(root);
         canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
+        canvas.SortingOrder = sortingOrder;
         return canvas;
     }
 
@@ -141,7 +193,10 @@ public static class Toasts
     {
         var style = r.Style;
         var surface = Surface();
-        var textSize = UIText.Measure(r.Text, style.FontSize, MathF.Max(1f, style.MaxWidth - 2f * style.Padding.X), 1.15f, style.Script);
+        // Measured as the label lays it out, and a hair wider, so rounding never wraps a line the box was made for.
+        var script = style.Script == TextScript.Auto ? RenderPipeline.Current.DefaultScript : style.Script;
+        var textSize = UIText.Measure(r.Text, style.FontSize, MathF.Max(1f, style.MaxWidth - 2f * style.Padding.X), LineSpacing, script);
+        textSize.X += 2f * style.TextOutlineWidth + 2f;
         var size = textSize + 2f * style.Padding;
 
         var root = new GameObject("Toast", surface.Transform);
@@ -163,7 +218,8 @@ public static class Toasts
         text.Color = style.TextColor;
         text.OutlineColor = style.TextOutline;
         text.OutlineWidth = style.TextOutlineWidth;
-        text.Script = style.Script;
+        text.Script = script;
+        text.LineSpacing = LineSpacing;
         text.Alignment = UIAnchor.Center;
 
         try
@@ -185,5 +241,7 @@ public static class Toasts
         currentGroup = null;
         canvas = null;
         nextAllowed = float.NegativeInfinity;
+        holders.Clear();
+        sortingOrder = DefaultSortingOrder;
     }
 }

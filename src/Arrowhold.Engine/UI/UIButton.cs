@@ -7,7 +7,8 @@ namespace Arrowhold.Engine.UI;
 /// press ends (every press gets one release), <see cref="OnClick"/> when it ends over the button,
 /// and <see cref="OnLongPress"/> once the press has been held for <see cref="LongPressSeconds"/>
 /// (real time). When someone listens to the long press, a long press is not also a click. While
-/// pressed the button shrinks slightly (<see cref="PressedScale"/>), on unscaled time.
+/// pressed the button shrinks slightly (<see cref="PressedScale"/>), on unscaled time. A click on
+/// the button while it is switched off raises <see cref="OnRefusedClick"/>, so the game can say why.
 /// </summary>
 public sealed class UIButton : UISelectable
 {
@@ -18,6 +19,9 @@ public sealed class UIButton : UISelectable
     public event Action? OnPress;
     public event Action? OnRelease;
     public event Action? OnLongPress;
+
+    /// <summary>A click, by pointer or by <see cref="Click"/>, while the button is not interactable.</summary>
+    public event Action? OnRefusedClick;
 
     public float LongPressSeconds { get; set; } = 0.5f;
 
@@ -34,6 +38,8 @@ public sealed class UIButton : UISelectable
     {
         if (IsInteractable())
             Raise(OnClick, nameof(OnClick));
+        else if (IsRefusing)
+            Raise(OnRefusedClick, nameof(OnRefusedClick));
     }
 
     /// <summary>Forgets every handler, before rewiring the button.</summary>
@@ -43,7 +49,10 @@ public sealed class UIButton : UISelectable
         OnPress = null;
         OnRelease = null;
         OnLongPress = null;
+        OnRefusedClick = null;
     }
+
+    protected override void ClickedWhileDisabled(PointerEventData e) => Raise(OnRefusedClick, nameof(OnRefusedClick));
 
     protected override void Pressed(PointerEventData e)
     {

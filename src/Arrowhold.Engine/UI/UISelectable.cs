@@ -141,6 +141,16 @@ public abstract class UISelectable : Behaviour, IRaycastArea, IPointerPressHandl
     {
         if (IsInteractable())
             Clicked(e);
+        else if (IsRefusing)
+            ClickedWhileDisabled(e);
+    }
+
+    /// <summary>True when only the control's own switch keeps it from working: it is shown, and no canvas group shuts it off.</summary>
+    protected bool IsRefusing => !interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+
+    /// <summary>A click landed on the control while it was switched off.</summary>
+    protected virtual void ClickedWhileDisabled(PointerEventData e)
+    {
     }
 
     /// <summary>Ends a press without a click (the control was disabled or went away mid-press).</summary>

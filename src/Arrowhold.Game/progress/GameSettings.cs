@@ -43,6 +43,11 @@ public sealed record GameSettings
     /// <summary>Game-services player ids whose debug coins also bring the save and load controls.</summary>
     public string[] DeveloperAccountIds { get; init; } = [];
 
+    /// <summary>
+    /// How many times larger than the screen the window draws each frame before reducing it, for
+    /// smooth edges: 1 to 4, or 0 to let the game choose by what the graphics card can afford.
+    /// </summary>
+    public int Supersampling { get; init; }
 
     private static SettingsFile<GameSettings>? file;
     private static GameSettings inMemory = new();
@@ -82,5 +87,7 @@ public sealed record GameSettings
 
     // Values of the right kind that still cannot be used; the file is then treated as unreadable.
     private static string? Check(GameSettings settings) =>
-        settings.SavePassword.Length == 0 ? "savePassword" : null;
+        settings.SavePassword.Length == 0 ? "savePassword"
+        : settings.Supersampling is < 0 or > 4 ? "supersampling"
+        : null;
 }

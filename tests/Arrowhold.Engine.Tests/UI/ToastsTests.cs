@@ -43,6 +43,39 @@ public class ToastsTests : UIFixture
     }
 
     [Fact]
+    public void While_held_the_notice_hides_with_its_time_kept_the_queue_waits_and_a_gone_holder_lets_go()
+    {
+        var panel = new GameObject("PausePanel");
+        Toasts.Show("notenoughmoney", 1.5f);
+        Engine.RunFor(0.5f);
+        Toasts.Hold(panel);
+        Toasts.Show("rankup", 1.5f);
+
+        Engine.RunFor(3f);
+        Assert.True(Toasts.IsHeld);
+        Assert.Equal("notenoughmoney", Toasts.CurrentText);
+        Assert.DoesNotContain("notenoughmoney", Texts());
+
+        EngineObject.Destroy(panel);
+        Engine.RunFor(0.6f);
+        Assert.False(Toasts.IsHeld);
+        Assert.Equal("notenoughmoney", Toasts.CurrentText);
+        Assert.Contains("notenoughmoney", Texts());
+        Engine.RunFor(0.8f);
+        Assert.Equal("rankup", Toasts.CurrentText);
+    }
+
+    [Fact]
+    public void The_notice_layer_can_sit_between_a_games_screens_and_its_modal_panels()
+    {
+        Toasts.SortingOrder = 30;
+        Toasts.Show("notenoughmoney");
+        Assert.Equal(30, UISystem.Shared.Canvases.Single(c => c.GetComponentInChildren<CanvasGroup>() is not null).SortingOrder);
+        Toasts.SortingOrder = 35;
+        Assert.Equal(35, UISystem.Shared.Canvases.Single(c => c.GetComponentInChildren<CanvasGroup>() is not null).SortingOrder);
+    }
+
+    [Fact]
     public void The_same_notice_asked_for_again_is_not_queued_twice()
     {
         Toasts.Show("notenoughmoney");

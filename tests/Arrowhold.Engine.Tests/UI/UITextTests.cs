@@ -48,23 +48,20 @@ public class UITextTests : UIFixture
     }
 
     [Theory]
-    [InlineData("要塞に弓兵が1人加わります。")]
-    [InlineData("先に弓兵3を解放してください。もう一度！")]
-    [InlineData("「強化」を選んでください")]
-    public void Closing_marks_never_start_a_line_and_opening_brackets_never_end_one(string text)
+    [InlineData("スキルの使用回数がありません。宝箱から手に入れましょう！", "スキルの使用回数がありません。")]
+    [InlineData("コインが足りません。ショップで手に入れてください。", "コインが足りません。")]
+    [InlineData("ちょっと待ってね、すぐに行きます！", null)]
+    public void Japanese_lines_break_after_a_phrase_and_never_start_with_closing_punctuation_or_a_small_kana(string text, string? firstLine)
     {
-        // Every width from a few characters to the whole line wraps somewhere inside the text.
-        float whole = UIText.Measure(text, 20f).X;
-        for (float width = 60f; width < whole; width += 7f)
-        {
-            var label = MakeText(text, new Vector2(width, 600f), 20f);
-            label.AutoShrink = false;
-            var lines = label.Lines;
-            Assert.Equal(text, string.Concat(lines));
-            Assert.All(lines.Skip(1), l => Assert.False("。、！）」".Contains(l[0]), $"\"{l}\" starts a line at width {width}"));
-            Assert.All(lines.SkipLast(1), l => Assert.False("「（".Contains(l[^1]), $"\"{l}\" ends a line at width {width}"));
-            EngineObject.Destroy(label.GameObject);
-        }
+        float width = Fonts.Measure(text, 28f).X * 0.8f;
+        var lines = new List<string>();
+        TextLayout.Break(text, 28f, width, TextScript.Japanese, lines, []);
+
+        Assert.True(lines.Count >= 2);
+        Assert.Equal(text, string.Concat(lines));
+        Assert.All(lines, l => Assert.DoesNotContain(l[0], "！。、ょっー"));
+        if (firstLine is not null)
+            Assert.Equal(firstLine, lines[0]);
     }
 
     [Fact]

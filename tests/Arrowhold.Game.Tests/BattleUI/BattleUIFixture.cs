@@ -76,6 +76,7 @@ public class BattleUIFixture : ProgressFixture
             sound.BTsoundOpen = Clip("open");
             sound.BTsoundHide = Clip("hide");
             sound.BTsoundUseBoost = Clip("boost");
+            sound.soundNotEnoughCoin = Clip("refused");
             sound.soundVictoryPanel = Clip("victoryPanel");
             sound.soundStar1 = Clip("star1");
             sound.soundStar2 = Clip("star2");

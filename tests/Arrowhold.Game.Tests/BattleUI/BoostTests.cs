@@ -39,6 +39,28 @@ public sealed class BoostTests : BattleUIFixture
         Assert.Equal(allowed, BoostItemUI.Count(second) == before - 1);
     }
 
+    [Theory]
+    [InlineData(BoostKind.FreezeArrow, BoostKind.PoisonArrow, 1, "Poison arrows are still active!")]
+    [InlineData(BoostKind.DoubleArrow, BoostKind.TripleArrow, 1, "Triple arrows are still active!")]
+    [InlineData(BoostKind.FreezeArrow, null, 0, "Freeze arrows: none left! Buy more in the shop.")]
+    public void A_boost_that_cannot_be_used_shakes_sounds_and_says_why(BoostKind pressed, BoostKind? running, int each, string notice)
+    {
+        Open(each);
+        if (running is { } first)
+            boosts.Press(first);
+        Engine.Engine.Run(1);
+        Arrowhold.Engine.UI.Toasts.Clear();
+        int before = BoostItemUI.Count(pressed);
+
+        boosts.Press(pressed);
+        Engine.Engine.Run(2);
+
+        Assert.Equal(before, BoostItemUI.Count(pressed));
+        Assert.Equal(notice, Arrowhold.Engine.UI.Toasts.CurrentText);
+        Assert.True(boosts.Button(pressed)!.GameObject.GetComponent<RefusalWiggle>()!.IsShaking);
+        Assert.Contains(Played(), name => name == "refused");
+    }
+
     [Fact]
     public void Triple_arrows_five_seconds_into_a_double_end_the_double_at_once_and_run_their_20_s()
     {

@@ -107,6 +107,29 @@ public sealed class FloatingTextTests : IDisposable
     }
 
     [Fact]
+    public void Hits_on_one_enemy_in_quick_succession_each_get_a_place_of_their_own()
+    {
+        var enemy = new Vector3(2f, 0.5f, 0f);
+        string[] labels = ["HEAD", "CRITICAL\r\nHEAD", "", "HEAD", "", "POISON", "SUPER CRITICAL"];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            manager.ShowText(11 + i, labels[i], "", Vector2.Zero, Color.White, enemy, -1);
+            Engine.Engine.Run(2);
+        }
+
+        var rects = display.Live.Select(display.ScreenRectOf).ToArray();
+        Assert.Equal(labels.Length, rects.Length);
+        for (int a = 0; a < rects.Length; a++)
+            for (int b = a + 1; b < rects.Length; b++)
+                Assert.False(rects[a].X < rects[b].Right && rects[b].X < rects[a].Right && rects[a].Y < rects[b].Bottom && rects[b].Y < rects[a].Bottom,
+                    $"texts {a} and {b} overlap: {rects[a]} and {rects[b]}");
+        // A lone hit later stays where it struck.
+        Engine.Engine.RunFor(2f);
+        manager.ShowText(5f, "", "", Vector2.Zero, Color.White, enemy, -1);
+        Assert.Equal(Vector2.Zero, Assert.Single(display.Live).Lift);
+    }
+
+    [Fact]
     public void A_full_display_reuses_its_oldest_text()
     {
         display.Capacity = 3;

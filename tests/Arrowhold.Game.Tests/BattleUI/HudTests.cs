@@ -183,3 +183,28 @@ public sealed class FortressBarTests : BattleUIFixture
         Assert.True(menu.uiControl.healthValue < 1f);
     }
 }
+
+public sealed class BattleCoinsTests : BattleUIFixture
+{
+    [Fact]
+    public void The_coin_counter_follows_every_reward_and_knows_what_the_battle_earned()
+    {
+        var menu = Fight();
+        var progress = ZRSaveController.Instance!;
+        progress.AddCoin(1200);
+        var counter = EngineObject.FindObjectOfType<BattleCoins>()!;
+        int before = counter.EarnedThisBattle;
+
+        progress.AddCoinKillEnemy(null, System.Numerics.Vector3.Zero);
+        progress.AddCoinKillEnemy(null, System.Numerics.Vector3.Zero);
+        Engine.Engine.Run(1);
+
+        Assert.Equal(before + 2, counter.EarnedThisBattle);
+        Assert.Equal(BattleCoins.Format(GlobalValue.SavedCoins), counter.coinText!.Text);
+        Assert.Contains(",", counter.coinText.Text);
+        var summary = DefeatSummary.Gather();
+        Assert.Equal(counter.EarnedThisBattle, summary.Coins);
+        Assert.Equal(1, summary.Stage);
+        _ = menu;
+    }
+}

@@ -47,6 +47,18 @@ public sealed class KeyboardTests : BattleUIFixture
     }
 
     [Fact]
+    public void A_boost_key_that_cannot_be_used_now_says_why()
+    {
+        GlobalValue.ItemPoison = 1;
+        GlobalValue.ItemFreeze = 0;
+        Fight();
+        Tap(Key.Alpha3);
+        Arrowhold.Engine.UI.Toasts.Clear();
+        Tap(Key.Alpha4);
+        Assert.Equal("Freeze arrows: none left! Buy more in the shop.", Arrowhold.Engine.UI.Toasts.CurrentText);
+    }
+
+    [Fact]
     public void Space_charges_while_held_and_fires_on_release()
     {
         Fight();

@@ -108,6 +108,10 @@ public sealed class UpgradeScreensWindowTests(ITestOutputHelper output) : WholeG
                 yield return new WaitForSecondsRealtime(0.5f);
                 string code = Localization.CurrentLanguageCode;
                 Prepare(save);
+                // The daily calendar opens itself when a reward is ready.
+                if (ViewManager.IsShown(Game.Rewards.ZRDailyRewardsInterface.ViewName))
+                    EngineObject.FindObjectOfType<Game.Rewards.ZRDailyRewardsInterface>()?.buttonCloseWindow?.Click();
+                yield return new WaitForSecondsRealtime(0.4f);
                 Toasts.Clear();
 
                 HomeButton("Archers").Click();

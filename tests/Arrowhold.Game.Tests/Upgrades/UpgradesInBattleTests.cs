@@ -47,6 +47,19 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         return UIRect.Of(button.GameObject);
     }
 
+    /// <summary>The daily calendar opens itself when a reward is ready: the player closes it first.</summary>
+    private static void CloseWhatOpensByItself()
+    {
+        var calendar = EngineObject.FindObjectOfType<Game.Rewards.ZRDailyRewardsInterface>();
+        if (ViewManager.IsShown(Game.Rewards.ZRDailyRewardsInterface.ViewName) && calendar?.buttonCloseWindow is { } close)
+        {
+            Click(UIRect.Of(close.GameObject));
+            Engine.Engine.RunFor(0.5f);
+        }
+        Assert.False(ViewManager.IsShown(Game.Rewards.ZRDailyRewardsInterface.ViewName), "the daily calendar stayed open");
+        Assert.Null(MainMenuHomeScene.Instance!.OpenPanelObject);
+    }
+
     private static UIRect TabOf(ZRPanelArchersController panel, int index) => UIRect.Of(panel.listLoadedTap[index].GameObject);
 
     [Fact]
@@ -66,9 +79,10 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         save.earnArcherUpgradePoint.fDamage = 1;
         GlobalValue.SavedCoins = 150 + poisonPrice + 20;
 
+        CloseWhatOpensByItself();
         Click(Named("Archers"));
         var panel = EngineObject.FindObjectOfType<ZRPanelArchersController>();
-        Assert.True(panel is not null, $"the archer panel did not open; on show: {MainMenuHomeScene.Instance!.OpenPanelObject?.Name}");
+        Assert.True(panel is not null, $"the archer panel did not open; on show: {MainMenuHomeScene.Instance!.OpenPanelObject?.Name}; views: {string.Join(", ", EngineObject.FindObjectsOfType<UIView>().Select(v => v.ViewName))}; loading {MainMenuHomeScene.Instance.isLoadComplete}");
         Click(TabOf(panel, 1));
         Click(Named("Up", panel.listLoadedTap[1].tapStats.Single(s => s.statType == EZRRewardSetupType.Damage).Transform));
         Click(TabOf(panel, 2));
@@ -91,6 +105,7 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         Assert.Equal(1, GlobalValue.UpgradeArcher);
         Assert.Equal(1, GlobalValue.ItemPoison);
 
+        CloseWhatOpensByItself();
         Click(Named("Play"));
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
         var archers = ArcherManager.Instance!;

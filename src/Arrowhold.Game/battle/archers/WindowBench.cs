@@ -69,7 +69,7 @@ public static class WindowBench
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Window frames, unthrottled, {0}×{1} drawn at {2}× on \"{3}\"; {4:0.#} s measured per stage while enemies are on the field",
-            VirtualScreen.Width, VirtualScreen.Height, host.Supersampling, host.GpuName, seconds));
+            VirtualScreen.Width, VirtualScreen.Height, host.ActiveSupersampling, host.GpuName, seconds));
         var bare = script.Bare;
         double bareP99 = bare.Percentile(0.99);
         foreach (var (stage, times, onField) in script.Stages)

@@ -87,8 +87,11 @@ public sealed class UI_UI : Behaviour
     public void RefreshLevel()
     {
         if (levelName is not null)
-            levelName.Text = WaveCaption(ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 1);
+            levelName.Text = captionTerm is { } term ? Localization.GetTerm(term) : WaveCaption(ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 1);
     }
+
+    /// <summary>A term the caption shows instead of the stage (the tutorial's battle).</summary>
+    public string? captionTerm;
 
     /// <summary>"WAVE 12" in the current language.</summary>
     public static string WaveCaption(int stage) =>

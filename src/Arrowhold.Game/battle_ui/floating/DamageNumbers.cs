@@ -7,8 +7,10 @@ namespace Arrowhold.Game.BattleUI;
 
 /// <summary>
 /// The battlefield's floating texts: numbers and short words that appear at a world point, pop,
-/// rise and fade, in named styles ("default", "gold", "critical", …). A fixed set of text items is
-/// reused; when every item is on screen the oldest makes way. The texts live on game time and are
+/// rise and fade, in named styles ("default", "gold", "critical", …). A text that would land on
+/// one still showing is lifted above it (several hits on one enemy stack up, each readable), and
+/// beside it once a stack is tall. A fixed set of text items is reused; when every item is on
+/// screen the oldest makes way. The texts live on game time and are
 /// drawn over the world and under the battle screen's panels, placed through
 /// <see cref="WorldToScreen"/> (the battle's camera once the scene is bound).
 /// </summary>
@@ -50,8 +52,109 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
         Fill(item, text, color, styleKey);
         item.Anchor = position;
         item.Follow = null;
+        Settle(item);
         return item;
     }
+
+    /// <summary>Space kept between stacked texts, pixels.</summary>
+    public const float StackGap = 4f;
+
+    /// <summary>How many texts stack above one another before the next goes to the side.</summary>
+    public const int StackHeight = 3;
+
+    /// <summary>Where a text is drawn now, on the virtual screen.</summary>
+    public RectF ScreenRectOf(DamageText item)
+    {
+        var (width, height) = (item.Extent.X, item.Extent.Y);
+        var centre = WorldToScreen(item.WorldPosition) + item.ScreenOffset + item.Lift;
+        return new RectF(centre.X - width / 2f, centre.Y - height / 2f, width, height);
+    }
+
+    private static (float Width, float Height) Extent(DamageText item)
+    {
+        float size = item.Style.FontSize;
+        float width = 0f;
+        int lines = 0;
+        foreach (var line in item.Lines)
+        {
+            if (line.Length == 0)
+                continue;
+            lines++;
+            width = MathF.Max(width, Fonts.Measure(line, size).X);
+        }
+        // An empty first line (a bare number) still takes its place above the number.
+        float height = size * LineSpacing * Math.Max(item.Lines.Count, lines);
+        return (width + 2f * item.Style.OutlineWidth, height);
+    }
+
+    /// <summary>
+    /// Lifts a new text clear of the ones still showing: up the column over its point, or, once
+    /// that column holds <see cref="StackHeight"/> texts, up a column beside it (right, left,
+    /// further right, further left), the columns as wide as the widest text nearby.
+    /// </summary>
+    private void Settle(DamageText item)
+    {
+        item.Lift = Vector2.Zero;
+        var (width, height) = Extent(item);
+        item.Extent = new Vector2(width, height);
+        var home = WorldToScreen(item.WorldPosition);
+        float widest = width;
+        foreach (var other in items)
+            if (!ReferenceEquals(other, item) && other.IsLive && Vector2.Distance(WorldToScreen(other.WorldPosition), home) < NearbyDistance)
+                widest = MathF.Max(widest, other.Extent.X);
+        float step = widest + 4f * item.Style.Drift + StackGap;
+        Vector2 fallback = Vector2.Zero;
+        foreach (int column in Columns)
+        {
+            item.Lift = new Vector2(column * step, 0f);
+            for (int row = 0; row <= StackHeight; row++)
+            {
+                var blocker = FirstInTheWay(item);
+                if (blocker is null)
+                    return;
+                if (row == StackHeight)
+                    break;
+                var mine = ScreenRectOf(item);
+                var below = ScreenRectOf(blocker);
+                item.Lift = new Vector2(item.Lift.X, item.Lift.Y - (mine.Bottom - below.Y) - StackGap);
+            }
+            if (column == 0)
+                fallback = item.Lift;
+        }
+        // Everywhere near is taken: it goes on top of the middle column.
+        item.Lift = fallback;
+    }
+
+    /// <summary>Texts whose points lie this close (pixels) count as neighbours.</summary>
+    public const float NearbyDistance = 240f;
+
+    private static readonly int[] Columns = [0, 1, -1, 2, -2];
+
+    private DamageText? FirstInTheWay(DamageText item)
+    {
+        var mine = ScreenRectOf(item);
+        foreach (var other in items)
+        {
+            if (ReferenceEquals(other, item) || !other.IsLive || other.Alpha <= 0.05f)
+                continue;
+            if (Overlap(PathOf(other), mine))
+                return other;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Where a showing text is and the way it has come up since it appeared: a newer text rises
+    /// faster than an older one slowing down, so one starting in that path would catch it up.
+    /// </summary>
+    private RectF PathOf(DamageText other)
+    {
+        var now = ScreenRectOf(other);
+        float risen = MathF.Max(0f, -other.ScreenOffset.Y);
+        return new RectF(now.X - 2f * other.Style.Drift, now.Y, now.Width + 4f * other.Style.Drift, now.Height + risen);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     /// <summary>Shows <paramref name="text"/> over a transform, following it while the text lives.</summary>
     public DamageText Add(string text, Transform follow, Color color, string styleKey, Vector3 offset = default)
@@ -62,6 +165,7 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
         item.Anchor = follow.Position + offset;
         item.Follow = follow;
         item.FollowOffset = offset;
+        Settle(item);
         return item;
     }
 
@@ -111,7 +215,7 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
             float size = style.FontSize * item.Scale;
             var color = item.Color.WithAlpha(item.Color.Af * alpha);
             var outline = style.OutlineColor.WithAlpha(style.OutlineColor.Af * alpha);
-            var centre = WorldToScreen(item.WorldPosition) + item.ScreenOffset;
+            var centre = WorldToScreen(item.WorldPosition) + item.ScreenOffset + item.Lift;
             float lineHeight = size * LineSpacing;
             float top = centre.Y - lineHeight * item.Lines.Count / 2f;
             for (int i = 0; i < item.Lines.Count; i++)

@@ -81,6 +81,12 @@ public sealed class DamageText
     /// <summary>Fraction of the lifetime gone, 0..1.</summary>
     public float Progress => Style.Lifetime <= 0f ? 1f : Math.Clamp(Age / Style.Lifetime, 0f, 1f);
 
+    /// <summary>Pixels the text was moved when it came, to stay clear of the texts already showing.</summary>
+    public Vector2 Lift { get; internal set; }
+
+    /// <summary>Width and height of the text at its size, pixels, measured when it came.</summary>
+    internal Vector2 Extent;
+
     internal Vector3 Anchor;
     internal Transform? Follow;
     internal Vector3 FollowOffset;

@@ -57,8 +57,13 @@ public sealed class BattleKeys : Behaviour
             return;
         if (Input.GetKeyDown(Key.F))
             menu?.SpeedUp();
-        if (Input.GetKeyDown(Key.Q) && pushSkill is { IsActiveAndEnabled: true, IsCoolingDown: false })
-            pushSkill.OnSkill();
+        if (Input.GetKeyDown(Key.Q) && pushSkill is { IsActiveAndEnabled: true })
+        {
+            if (pushSkill.IsCoolingDown)
+                pushSkill.Refuse(ZRSkillController.CoolingTerm);
+            else
+                pushSkill.OnSkill();
+        }
         foreach (var (key, boost) in BoostKeys)
             if (Input.GetKeyDown(key))
                 boosts?.Press(boost);

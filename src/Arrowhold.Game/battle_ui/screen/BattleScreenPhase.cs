@@ -12,6 +12,9 @@ public enum BattleScreenPhase
     Fighting,
     Paused,
 
+    /// <summary>Every enemy of the wave is gone; the cleared banner shows before the next stage.</summary>
+    Cleared,
+
     /// <summary>The battle is over; the result panel comes up shortly.</summary>
     Result,
 

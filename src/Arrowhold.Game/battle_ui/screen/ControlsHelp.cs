@@ -28,6 +28,9 @@ public sealed class ControlsHelp : Behaviour
 
     public bool IsShown => panel is not null && panel.GameObject.ActiveSelf && panel.Alpha > 0f;
 
+    /// <summary>Whether the card shows by itself in the player's first battle (the tutorial explains instead).</summary>
+    public bool showByItself = true;
+
     protected override void Awake()
     {
         if (panel is not null)
@@ -39,7 +42,7 @@ public sealed class ControlsHelp : Behaviour
         // The result panels speak for themselves; the help makes way when the battle ends.
         if (MenuManager.Instance is { Phase: BattleScreenPhase.Result } && IsShown)
             Hide();
-        if (!checkedFirstBattle && MenuManager.Instance is { Phase: BattleScreenPhase.Fighting })
+        if (!checkedFirstBattle && showByItself && MenuManager.Instance is { Phase: BattleScreenPhase.Fighting })
         {
             checkedFirstBattle = true;
             if (PlayerPrefs.GetInt(SeenKey, 0) == 0)

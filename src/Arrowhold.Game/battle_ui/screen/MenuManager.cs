@@ -84,6 +84,9 @@ public sealed partial class MenuManager : Behaviour, IListener
     /// <summary>The loading percentage.</summary>
     public UIText? progressText;
 
+    /// <summary>A term the banner shows instead of the stage (the tutorial's own battle).</summary>
+    public string? bannerTerm;
+
     /// <summary>The speed choice when there is no progress record to keep it.</summary>
     private float localTimeScale = 1f;
 
@@ -117,7 +120,36 @@ public sealed partial class MenuManager : Behaviour, IListener
 
     protected override void Start() => StartCoroutine(Opening());
 
-    protected override void OnDisable() => Time.TimeScale = 1f;
+    protected override void OnDisable()
+    {
+        Time.TimeScale = 1f;
+        Toasts.Release(this);
+    }
+
+    protected override void Update()
+    {
+        // A cleared wave ends the fight at once: the shot control goes, so a charge held over the
+        // end of the wave is dropped instead of firing into the next.
+        if (Phase == BattleScreenPhase.Fighting && ViewManager.IsShown(ClearWaveView.ViewName))
+        {
+            Phase = BattleScreenPhase.Cleared;
+            ShowPanels(false, Shoot);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // Notices wait while a panel that stops the game covers the screen, and carry on after it.
+        if (ModalPanelShown)
+            Toasts.Hold(this);
+        else
+            Toasts.Release(this);
+    }
+
+    /// <summary>True while the pause, a result or the loading panel is up.</summary>
+    public bool ModalPanelShown => Shown(PauseUI) || Shown(VictotyUI) || Shown(FailUI) || Shown(LoadingUI);
+
+    private static bool Shown(GameObject? panel) => panel is { IsGone: false, ActiveSelf: true };
 
     protected override void OnDestroy()
     {
@@ -143,7 +175,7 @@ public sealed partial class MenuManager : Behaviour, IListener
         ShowPanels(true, StartUI);
         Phase = BattleScreenPhase.Banner;
         if (txNextWaveLevel is not null)
-            txNextWaveLevel.Text = WaveBanner(CurrentStage);
+            txNextWaveLevel.Text = bannerTerm is { } term ? Localization.GetTerm(term) : WaveBanner(CurrentStage);
 
         yield return new WaitForSeconds(BannerSeconds);
 

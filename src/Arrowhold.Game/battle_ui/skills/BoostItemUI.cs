@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
@@ -158,8 +159,54 @@ public sealed class BoostItemUI : Behaviour
         StartCoroutine(Timer(BoostKind.FreezeArrow));
     }
 
-    /// <summary>Uses an item through its button, as a click would: nothing while the button is disabled.</summary>
+    /// <summary>Uses an item through its button, as a click would: while the button is disabled the player is told why.</summary>
     public void Press(BoostKind kind) => Button(kind)?.Click();
+
+    public const string NoneLeftTerm = "battle_boost_none";
+    public const string StillRunningTerm = "battle_boost_running";
+    public const float RefusalNoticeSeconds = 1.5f;
+
+    /// <summary>The item's name in the current language.</summary>
+    public static string NameOf(BoostKind kind) => Localization.GetTerm(kind switch
+    {
+        BoostKind.DoubleArrow => "battle_boost_double",
+        BoostKind.TripleArrow => "battle_boost_triple",
+        BoostKind.PoisonArrow => "battle_boost_poison",
+        _ => "battle_boost_freeze",
+    });
+
+    /// <summary>
+    /// A press of an item that cannot be used now: none are left, or an item of its slot is still
+    /// running. The button shakes, the refusal sounds and a notice says which.
+    /// </summary>
+    public void Refuse(BoostKind kind)
+    {
+        RefusalWiggle.Play(Button(kind)?.GameObject);
+        SoundManager.PlaySfx(SoundManager.Instance?.soundNotEnoughCoin);
+        string message = Count(kind) <= 0
+            ? string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(NoneLeftTerm), NameOf(kind))
+            : RunningIn(kind) is { } running
+                ? string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(StillRunningTerm), NameOf(running))
+                : "";
+        if (message.Length > 0)
+            ZRNotify.Instance?.SetNotifyNormal(message, RefusalNoticeSeconds);
+    }
+
+    /// <summary>The item running in the same slot as <paramref name="kind"/> (arrow counts or abilities), if any.</summary>
+    public BoostKind? RunningIn(BoostKind kind)
+    {
+        if (kind is BoostKind.DoubleArrow or BoostKind.TripleArrow)
+            return Shown(TA_Icon) ? BoostKind.TripleArrow : Shown(DA_Icon) ? BoostKind.DoubleArrow : null;
+        return Shown(PA_Icon) ? BoostKind.PoisonArrow : Shown(FA_Icon) ? BoostKind.FreezeArrow : null;
+    }
+
+    /// <summary>Shows an item's count again and lets its button work if any are left and its slot is free.</summary>
+    public void Refresh(BoostKind kind)
+    {
+        ShowCount(kind);
+        if (RunningIn(kind) is null)
+            Enable(kind);
+    }
 
     /// <summary>The items of a kind the player holds.</summary>
     public static int Count(BoostKind kind) => kind switch

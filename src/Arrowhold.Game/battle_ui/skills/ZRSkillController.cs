@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
@@ -62,14 +63,16 @@ public sealed class ZRSkillController : Behaviour
         int count = BankedCount();
         if (count <= 0)
         {
-            ZRNotify.Instance?.SetNotifyNormal(Localization.GetTerm(NoChargesTerm), NoticeSeconds);
+            Refuse(NoChargesTerm);
             return;
         }
         progress.earnArcherUpgradePoint.SetValue(skillType, count - 1);
         progress.Save();
         ShowCount(count - 1);
 
-        PushBack();
+        var pushed = PushBack();
+        SoundManager.PlaySfx(SoundManager.Instance?.BTsoundUseBoost);
+        PushEffect?.Invoke(pushed);
 
         if (currentCooltime > 0f)
             return;
@@ -80,19 +83,40 @@ public sealed class ZRSkillController : Behaviour
         StartCoroutine(CountDown());
     }
 
-    /// <summary>Every enemy past the push line gets its push, in the field list's order.</summary>
-    public static void PushBack()
+    /// <summary>Every enemy past the push line gets its push, in the field list's order; returns where the pushed ones stood.</summary>
+    public static List<Vector3> PushBack()
     {
+        var pushed = new List<Vector3>();
         if (ZREnemySpawnManager.Instance is not { } spawner)
-            return;
+            return pushed;
         foreach (var enemy in spawner.spawnedEnemies.ToArray())
         {
             if (enemy is not SmartEnemyGrounded grounded || !grounded)
                 continue;
             float x = grounded.Transform.LocalPosition.X;
             if (IsInPushRange(x))
+            {
                 grounded.AddFallbackRandDelay(PushPower(x, Rand.Range(PushExtraMin, PushExtraMax)));
+                pushed.Add(grounded.Transform.Position);
+            }
         }
+        return pushed;
+    }
+
+    /// <summary>
+    /// Shows a push on the battlefield (the wave of air from the fortress, dust where enemies were
+    /// thrown back); the battle scene's content sets it. Gets where the pushed enemies stood.
+    /// </summary>
+    public static Action<IReadOnlyList<Vector3>>? PushEffect;
+
+    public const string CoolingTerm = "battle_skill_cooling";
+
+    /// <summary>A press the skill cannot answer: the button shakes, the refusal sounds, a notice says why.</summary>
+    public void Refuse(string term)
+    {
+        RefusalWiggle.Play(GameObject);
+        SoundManager.PlaySfx(SoundManager.Instance?.soundNotEnoughCoin);
+        ZRNotify.Instance?.SetNotifyNormal(Localization.GetTerm(term), NoticeSeconds);
     }
 
     /// <summary>True for an enemy close enough to the fortress to be pushed.</summary>
@@ -108,6 +132,22 @@ public sealed class ZRSkillController : Behaviour
             return;
         _coolTimeImg.FillAmount = rate;
         _coolTimeImg.GameObject.SetActive(rate > 0.01f);
+    }
+
+    private UIButton? button;
+
+    protected override void Awake()
+    {
+        button = GetComponent<UIButton>();
+        if (button is not null)
+            button.OnRefusedClick += () => Refuse(CoolingTerm);
+    }
+
+    protected override void LateUpdate()
+    {
+        // The overlay keeps a cooling skill from being pressed; a press on it says why.
+        if (button is not null && button.Interactable == IsCoolingDown)
+            button.Interactable = !IsCoolingDown;
     }
 
     private IEnumerator Overlay()
@@ -134,7 +174,11 @@ public sealed class ZRSkillController : Behaviour
         }
     }
 
-    private int BankedCount() =>
+    /// <summary>Shows the banked charges again (after they changed elsewhere).</summary>
+    public void RefreshCount() => ShowCount(BankedCount());
+
+    /// <summary>The charges the player has banked.</summary>
+    public int BankedCount() =>
         ZRSaveController.Instance is { } progress ? (int)progress.earnArcherUpgradePoint.GetValue(skillType) : 0;
 
     private void ShowCount(int count)

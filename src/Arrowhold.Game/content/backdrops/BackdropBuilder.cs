@@ -87,6 +87,14 @@ internal static class BackdropBuilder
     {
         var sky = Picture(parent, "Sky", art.Sky, BackdropSorting.Sky, variant.SkyTint);
         sky.Transform.Position = Vector3.Zero;
+        if (art.SunRays is { } rays && Sun(variant.Theme) is { } sun)
+        {
+            var turning = Picture(parent, "SunRays", rays, BackdropSorting.SunRays, variant.SkyTint);
+            turning.Transform.Position = new Vector3(BackdropLayout.World(sun.X, sun.Y), 0f);
+            var spin = turning.AddComponent<RotateRight>();
+            spin.axis = SpinAxis.ScreenNormal;
+            spin.Speed = SunRaysSpeed;
+        }
     }
 
     private static void BuildClouds(Transform parent, ThemeArt art, BackdropVariant variant, Random random)
@@ -164,6 +172,13 @@ internal static class BackdropBuilder
             prop.Transform.Position = new Vector3(x, y, 0f);
             if (bending.FirstOrDefault(f => f.ArtPath == art.PropPaths[place.Prop]) is { } plant)
                 Wave(prop, plant, sprite);
+            else if (art.PropPaths[place.Prop].EndsWith(SignFile, StringComparison.Ordinal))
+            {
+                // A signpost leans a little this way and that in the wind.
+                var sway = prop.AddComponent<ZRRotateRandomRange>();
+                sway.rotateLimit = 3f;
+                sway.fFirstRotation = 1f;
+            }
         }
     }
 
@@ -186,6 +201,23 @@ internal static class BackdropBuilder
             plant.Transform.LocalScale = new Vector3(place.Scale, place.Scale, 1f);
             plant.GetComponent<SpriteRenderer>()!.FlipX = place.Mirrored;
             Wave(plant, place.Spec, sprite);
+        }
+    }
+
+    public const string SignFile = "prop_sign.svg";
+
+    /// <summary>The sun's rays turn this many times ten degrees a second.</summary>
+    public const float SunRaysSpeed = 0.4f;
+
+    private static Vector2? Sun(string theme)
+    {
+        try
+        {
+            return SceneryCatalogue.Shipped.SunOf(theme);
+        }
+        catch (BackdropDataException)
+        {
+            return null;
         }
     }
 

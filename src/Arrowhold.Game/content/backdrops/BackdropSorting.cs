@@ -7,6 +7,9 @@ namespace Arrowhold.Game.Content.Backdrops;
 public static class BackdropSorting
 {
     public const int Sky = -100;
+    /// <summary>The sun's rays, turning over the sky and behind the clouds.</summary>
+    public const int SunRays = -99;
+
     public const int Clouds = -90;
     public const int Far = -80;
     public const int Near = -70;

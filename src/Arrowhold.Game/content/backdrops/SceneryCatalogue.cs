@@ -6,13 +6,15 @@ namespace Arrowhold.Game.Content.Backdrops;
 
 /// <summary>
 /// The living part of the scenery, read from the backdrop art folder: foliage.csv (the plants of
-/// each theme) and wind.csv (the wind of each theme and of the home screen). A file that cannot be
+/// each theme), wind.csv (the wind of each theme and of the home screen) and suns.csv (where the
+/// sun's rays turn). A file that cannot be
 /// used is a <see cref="BackdropDataException"/> naming the file, the line and the column.
 /// </summary>
 public sealed class SceneryCatalogue
 {
     public const string FoliageFile = "foliage.csv";
     public const string WindFile = "wind.csv";
+    public const string SunsFile = "suns.csv";
 
     private static readonly string[] FoliageColumns =
         ["theme", "kind", "picture", "count", "zoneFrom", "zoneTo", "bendMin", "bendMax", "speedMin", "speedMax", "scaleMin", "scaleMax"];
@@ -20,16 +22,23 @@ public sealed class SceneryCatalogue
     private static readonly string[] WindColumns =
         ["theme", "activateWind", "frequencyMin", "frequencyMax", "minVelocityX", "minVelocityY", "maxVelocityX", "maxVelocityY"];
 
+    private static readonly string[] SunColumns = ["theme", "x", "y"];
+
     private static readonly ConcurrentDictionary<string, Lazy<SceneryCatalogue>> loaded = new();
 
     private readonly IReadOnlyList<FoliageSpec> foliage;
     private readonly Dictionary<string, WindSpec> winds;
+    private readonly Dictionary<string, Vector2> suns;
 
-    private SceneryCatalogue(IReadOnlyList<FoliageSpec> foliage, Dictionary<string, WindSpec> winds)
+    private SceneryCatalogue(IReadOnlyList<FoliageSpec> foliage, Dictionary<string, WindSpec> winds, Dictionary<string, Vector2> suns)
     {
         this.foliage = foliage;
         this.winds = winds;
+        this.suns = suns;
     }
+
+    /// <summary>The middle of a theme's sun on the screen (pixels, y down), where its rays turn; none for a sky without rays.</summary>
+    public Vector2? SunOf(string theme) => suns.TryGetValue(theme, out var at) ? at : null;
 
     /// <summary>The catalogue shipped in the art folder, read once (also from a worker thread).</summary>
     public static SceneryCatalogue Shipped => Cached(BackdropScenes.ArtDirectory);
@@ -59,7 +68,17 @@ public sealed class SceneryCatalogue
     {
         var foliage = ReadFoliage(Path.Combine(directory, FoliageFile), directory);
         var winds = ReadWinds(Path.Combine(directory, WindFile));
-        return new SceneryCatalogue(foliage, winds);
+        var suns = new Dictionary<string, Vector2>(StringComparer.Ordinal);
+        string sunsPath = Path.Combine(directory, SunsFile);
+        // Skies without a turning sun need no file at all.
+        var sunRows = File.Exists(sunsPath) ? BackdropCatalogue.Records(sunsPath, SunColumns) : [];
+        foreach (var (line, c) in sunRows)
+        {
+            string path = sunsPath;
+            string theme = BackdropCatalogue.Name(c[0], path, line, SunColumns[0]);
+            suns[theme] = new Vector2(BackdropCatalogue.Number(c[1], path, line, SunColumns[1]), BackdropCatalogue.Number(c[2], path, line, SunColumns[2]));
+        }
+        return new SceneryCatalogue(foliage, winds, suns);
     }
 
     private static List<FoliageSpec> ReadFoliage(string path, string directory)

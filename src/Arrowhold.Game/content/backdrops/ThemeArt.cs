@@ -33,6 +33,7 @@ internal sealed class ThemeArt
         PropPaths = PropFiles(theme);
         Props = [.. PropPaths.Select(p => Make(p, Sharp, BottomCentre))];
         Foliage = FoliageFiles(theme).ToDictionary(p => p, p => Make(p, Sharp, BottomCentre), StringComparer.Ordinal);
+        SunRays = File.Exists(Art.PathOf(SunRaysFile(theme))) ? Make(SunRaysFile(theme), Soft, Centre) : null;
         Fortress = [.. FortressPieces.Select(p => Make(p, Sharp, BottomLeft))];
     }
 
@@ -50,6 +51,11 @@ internal sealed class ThemeArt
 
     /// <summary>The files of <see cref="Props"/>, in the same order.</summary>
     public IReadOnlyList<string> PropPaths { get; }
+
+    /// <summary>The rays around the sun, turned slowly over the sky; none where the sky has no sun with rays.</summary>
+    public Sprite? SunRays { get; }
+
+    public static string SunRaysFile(string theme) => $"backdrops/{theme}/sun_rays.svg";
 
     /// <summary>The theme's plants that grow apart from the props, by path; their foot is their pivot.</summary>
     public IReadOnlyDictionary<string, Sprite> Foliage { get; }
@@ -73,6 +79,8 @@ internal sealed class ThemeArt
         };
         jobs.AddRange(PropFiles(theme).Select(p => (p, Sharp)));
         jobs.AddRange(FoliageFiles(theme).Select(p => (p, Sharp)));
+        if (File.Exists(Art.PathOf(SunRaysFile(theme))))
+            jobs.Add((SunRaysFile(theme), Soft));
         jobs.AddRange(FortressPieces.Select(p => (p, Sharp)));
         int done = 0;
         Parallel.ForEach(jobs, job =>

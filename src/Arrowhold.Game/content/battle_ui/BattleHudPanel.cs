@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
@@ -38,6 +39,9 @@ internal static class BattleHudPanel
         healthText.Rect.Stretch(10f, 2f, 10f, 2f);
         bars.health = healthText;
 
+        BuildCoins(panel.Transform);
+        BuildBossBar(panel.Transform);
+
         var (pause, _) = BattleHudStyle.RoundButton(panel.Transform, "Pause", "pause", TopButtonSize);
         pause.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(TopButtonSize, TopButtonSize), new Vector2(-16f, 12f));
         pause.OnClick += menu.Pause;
@@ -54,6 +58,49 @@ internal static class BattleHudPanel
         helpButton.OnClick += toggleHelp;
 
         return panel;
+    }
+
+    /// <summary>The coin counter, right of the stage caption.</summary>
+    public static readonly Vector2 CoinsPlace = new(792f, 16f);
+    public static readonly Vector2 CoinsSize = new(200f, 44f);
+    public const int CoinIconSize = 40;
+
+    private static void BuildCoins(Transform panel)
+    {
+        var plate = UIFactory.CreateImage(panel, "Coins", BattleHudStyle.Trough);
+        plate.Rect.AnchorTo(UIAnchor.TopLeft, CoinsSize, CoinsPlace);
+        plate.CornerRadius = CoinsSize.Y / 2f;
+        plate.OutlineColor = GamePalette.Outline;
+        plate.OutlineWidth = 3f;
+        plate.RaycastTarget = false;
+        var icon = UIFactory.CreateImage(plate.Transform, "Icon", BattleArt.Icon("coin", CoinIconSize));
+        icon.Rect.AnchorTo(UIAnchor.Left, new Vector2(CoinIconSize, CoinIconSize), new Vector2(2f, 0f));
+        icon.RaycastTarget = false;
+        var amount = BattleHudStyle.Label(plate.Transform, "Amount", "0", 26f, GamePalette.Gold);
+        amount.Rect.Stretch(CoinIconSize + 8f, 4f, 14f, 6f);
+        amount.Alignment = UIAnchor.Right;
+        var coins = plate.GameObject.AddComponent<BattleCoins>();
+        coins.coinText = amount;
+        coins.icon = icon.Transform;
+    }
+
+    /// <summary>A boss's bar: under the wave's progress, wider and taller than any enemy's, with the boss's name on it.</summary>
+    public static readonly Vector2 BossBarSize = new(460f, 36f);
+    public const float BossBarTop = 90f;
+    public static readonly Color BossFill = Color.FromHex("#b8323a");
+
+    private static void BuildBossBar(Transform panel)
+    {
+        var root = UIFactory.CreateRect(panel, "BossBar");
+        root.AnchorTo(UIAnchor.Top, BossBarSize, new Vector2(0f, BossBarTop));
+        var bar = BattleHudStyle.Bar(root.Transform, "Health", BossFill, BossBarSize);
+        bar.Rect.Stretch();
+        var name = BattleHudStyle.Label(root.Transform, "Name", "", 22f, GamePalette.Cream);
+        name.Rect.Stretch(16f, 3f, 16f, 4f);
+        var boss = panel.GameObject.AddComponent<BossHealthBar>();
+        boss.panel = root.GameObject;
+        boss.bar = bar;
+        boss.bossName = name;
     }
 
     /// <summary>A round button with a question mark: the keyboard help.</summary>

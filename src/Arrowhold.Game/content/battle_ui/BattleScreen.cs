@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Content;
 
 namespace Arrowhold.Game.Content.BattleUI;
 
@@ -12,8 +13,11 @@ namespace Arrowhold.Game.Content.BattleUI;
 /// </summary>
 public static class BattleScreen
 {
-    /// <summary>Above the world and the floating texts, below the notices and popups (50).</summary>
-    public const int CanvasOrder = 10;
+    /// <summary>The controls: above the world and the floating texts, below the notices.</summary>
+    public const int CanvasOrder = CanvasLayers.BattleControls;
+
+    /// <summary>The pause, result and loading panels and the controls card: above the notices, below the popup.</summary>
+    public const int PanelsCanvasOrder = CanvasLayers.ModalPanels;
 
     /// <summary>Every picture the battle screen shows, at the size it shows it.</summary>
     public static IReadOnlyList<(string Path, int Width, int Height)> Pictures { get; } = BuildPictureList();
@@ -44,6 +48,7 @@ public static class BattleScreen
         Round(ResultPanels.SwitchSize, "music_on", "music_off", "sound_on", "sound_off");
         Round(ResultPanels.ActionSize, "home", "retry", "play");
         list.AddRange(BoostPanel.ItemIcons.Select(i => Icon(i, BoostPanel.ActiveIconSize)));
+        list.Add(Icon("coin", BattleHudPanel.CoinIconSize));
         list.Add(Icon("star", ResultPanels.StarSize));
         list.Add(Icon("star_empty", ResultPanels.StarSize));
         list.Add((ShotPanel.GaugePath, 256, 64));
@@ -65,20 +70,24 @@ public static class BattleScreen
         var canvas = UIFactory.CreateCanvas("BattleScreen", CanvasOrder);
         var screen = canvas.Transform;
         var menu = canvas.GameObject.AddComponent<MenuManager>();
+        var panels = UIFactory.CreateCanvas("BattlePanels", PanelsCanvasOrder).Transform;
 
-        // Hierarchy order is drawing order: the controls, the help card over them, the panels on top.
+        // Hierarchy order is drawing order: the controls and banners on their canvas, then, over the
+        // notices, the help card and the panels.
         var shot = ShotPanel.Build(screen);
         menu.Shoot = shot.Panel;
         ControlsHelp? help = null;
         menu.UI = BattleHudPanel.Build(screen, menu, () => help?.Toggle());
-        help = HelpPanel.Build(screen);
         menu.StartUI = ResultPanels.Banner(screen, menu);
         ResultPanels.ClearWave(screen, menu);
-        menu.PauseUI = ResultPanels.Pause(screen, menu);
-        menu.VictotyUI = ResultPanels.Victory(screen, menu);
-        menu.FailUI = ResultPanels.Defeat(screen, menu);
-        menu.LoadingUI = ResultPanels.Loading(screen, menu);
+        help = HelpPanel.Build(panels, screen.GameObject);
+        menu.PauseUI = ResultPanels.Pause(panels, menu);
+        menu.VictotyUI = ResultPanels.Victory(panels, menu);
+        menu.FailUI = ResultPanels.Defeat(panels, menu);
+        menu.FailUI.GetComponent<DefeatSummary>()!.coins = menu.UI.GetComponentInChildren<BattleCoins>(includeInactive: true);
+        menu.LoadingUI = ResultPanels.Loading(panels, menu);
 
+        PushBackLook.Install();
         var keys = canvas.GameObject.AddComponent<BattleKeys>();
         keys.menu = menu;
         keys.shoot = shot.Shoot;

@@ -57,6 +57,7 @@ internal static class BoostPanel
             count.Alignment = UIAnchor.Right;
             KeyHint(button.Transform, key);
             Wire(boosts, kind, button, count);
+            button.OnRefusedClick += () => boosts.Refuse(kind);
         }
 
         var (toggle, toggleIcon) = BattleHudStyle.RoundButton(root.Transform, "BoostToggle", "plus", size);

@@ -24,14 +24,19 @@ internal static class HelpPanel
         "ui_help_fullscreen",
     ];
 
-    public const float Width = 480f;
-    public const float LineHeight = 34f;
+    public const float Width = 460f;
+    public const float LineHeight = 30f;
 
-    public static ControlsHelp Build(Transform screen)
+    /// <summary>The card's top: below the notices, so both can be read at once.</summary>
+    public const float Top = 212f;
+
+    /// <param name="layer">The canvas the card is drawn on.</param>
+    /// <param name="owner">Where its switch lives (the controls' canvas).</param>
+    public static ControlsHelp Build(Transform layer, GameObject owner)
     {
-        float height = 70f + Terms.Length * LineHeight + 20f;
-        var card = UIFactory.CreateImage(screen, "ControlsHelp", BattleHudStyle.Slate);
-        card.Rect.Centre(new Vector2(Width, height), new Vector2(0f, -10f));
+        float height = 64f + Terms.Length * LineHeight + 16f;
+        var card = UIFactory.CreateImage(layer, "ControlsHelp", BattleHudStyle.Slate);
+        card.Rect.AnchorTo(UIAnchor.Top, new Vector2(Width, height), new Vector2(0f, Top));
         card.CornerRadius = 20f;
         card.OutlineColor = GamePalette.Outline;
         card.OutlineWidth = 3f;
@@ -44,13 +49,13 @@ internal static class HelpPanel
         for (int i = 0; i < Terms.Length; i++)
         {
             var line = UIFactory.CreateText(card.Transform, Terms[i], Localization.GetTerm(Terms[i]), 24f, UIAnchor.Left);
-            line.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(Width - 48f, LineHeight), new Vector2(24f, 70f + i * LineHeight));
+            line.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(Width - 48f, LineHeight), new Vector2(24f, 64f + i * LineHeight));
             line.Color = GamePalette.Cream;
             line.Wrap = false;
             line.MinFontSize = 12f;
         }
 
-        var help = screen.GameObject.AddComponent<ControlsHelp>();
+        var help = owner.AddComponent<ControlsHelp>();
         help.panel = group;
         return help;
     }

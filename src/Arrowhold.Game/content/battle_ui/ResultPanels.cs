@@ -4,6 +4,7 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Decor;
 
 namespace Arrowhold.Game.Content.BattleUI;
 
@@ -28,6 +29,7 @@ internal static class ResultPanels
     {
         var panel = BattleHudStyle.Panel(screen, "StartUI");
         menu.txNextWaveLevel = BattleHudStyle.Ribbon(panel.Transform, "Banner", RibbonSize, new Vector2(0f, 200f), 56f);
+        Sway(menu.txNextWaveLevel.Transform.Parent!, -2f);
         return panel;
     }
 
@@ -99,24 +101,51 @@ internal static class ResultPanels
         return panel;
     }
 
-    /// <summary>The defeat panel: the fortress has fallen; retry or go home.</summary>
+    /// <summary>The defeat panel: the fortress has fallen; the battle's summary, then retry or go home.</summary>
     public static GameObject Defeat(Transform screen, MenuManager menu)
     {
         var panel = BattleHudStyle.Panel(screen, "FailUI");
         BattleHudStyle.Shade(panel.Transform);
-        BattleHudStyle.Frame(panel.Transform, "Frame", new Vector2(600f, 360f), new Vector2(0f, 40f));
-        BattleHudStyle.Ribbon(panel.Transform, "Title", RibbonSize, new Vector2(0f, 110f), 52f).Text = Localization.GetTerm("ui_defeat");
-        var message = UIFactory.CreateText(panel.Transform, "Message", Localization.GetTerm("ui_defeat_message"), 34f);
-        message.Rect.Centre(new Vector2(500f, 80f), new Vector2(0f, 20f));
+        BattleHudStyle.Frame(panel.Transform, "Frame", new Vector2(640f, 440f), new Vector2(0f, 50f));
+        BattleHudStyle.Ribbon(panel.Transform, "Title", RibbonSize, new Vector2(0f, 80f), 52f).Text = Localization.GetTerm("ui_defeat");
+        var message = UIFactory.CreateText(panel.Transform, "Message", Localization.GetTerm("ui_defeat_message"), 32f);
+        message.Rect.Centre(new Vector2(540f, 48f), new Vector2(0f, -28f));
         message.Color = GamePalette.Ink;
 
+        var summary = panel.AddComponent<DefeatSummary>();
+        (summary.stageValue, summary.killsValue, summary.coinsValue, summary.bestValue) = (
+            SummaryCell(panel.Transform, "ui_summary_stage", 0, 0),
+            SummaryCell(panel.Transform, "ui_summary_kills", 1, 0),
+            SummaryCell(panel.Transform, "ui_summary_coins", 0, 1),
+            SummaryCell(panel.Transform, "ui_summary_best", 1, 1));
+
         var retry = BattleHudStyle.KeyButton(panel.Transform, "Retry", "ui_retry", "blue", DefeatKeySize);
-        retry.Rect.AnchoredPosition = new Vector2(-125f, 130f);
+        retry.Rect.AnchoredPosition = new Vector2(-125f, 178f);
         retry.OnClick += menu.RestarLevel;
         var home = BattleHudStyle.KeyButton(panel.Transform, "Home", "ui_home", "red", DefeatKeySize);
-        home.Rect.AnchoredPosition = new Vector2(125f, 130f);
+        home.Rect.AnchoredPosition = new Vector2(125f, 178f);
         home.OnClick += menu.LoadHomeMenuScene;
         return panel;
+    }
+
+    public static readonly Vector2 SummaryCellSize = new(300f, 44f);
+
+    /// <summary>One figure of the defeat summary: its caption at the left of a cell, the value at its right; returns the value's text.</summary>
+    private static UIText SummaryCell(Transform panel, string term, int column, int row)
+    {
+        var cell = UIFactory.CreateImage(panel, term, GamePalette.WoodDark.WithAlpha(0.18f));
+        cell.Rect.Centre(SummaryCellSize, new Vector2((column - 0.5f) * (SummaryCellSize.X + 12f), 32f + row * (SummaryCellSize.Y + 10f)));
+        cell.CornerRadius = 10f;
+        cell.RaycastTarget = false;
+        var caption = UIFactory.CreateText(cell.Transform, "Caption", Localization.GetTerm(term), 22f, UIAnchor.Left);
+        caption.Rect.Stretch(12f, 4f, 118f, 4f);
+        caption.Color = GamePalette.Ink;
+        caption.Wrap = false;
+        caption.MinFontSize = 12f;
+        var value = BattleHudStyle.Label(cell.Transform, "Value", "", 26f, GamePalette.Gold);
+        value.Rect.Stretch(176f, 3f, 12f, 5f);
+        value.Alignment = UIAnchor.Right;
+        return value;
     }
 
     /// <summary>The loading panel: a dark screen, the bar and its percentage.</summary>
@@ -142,12 +171,21 @@ internal static class ResultPanels
         view.ShowEffect = ViewEffect.Fade | ViewEffect.Pop;
         var title = BattleHudStyle.Ribbon(view.Transform, "Title", RibbonSize, new Vector2(0f, 170f), 52f);
         title.Text = Localization.GetTerm("ui_clear_wave");
+        Sway(title.Transform.Parent!, 2f);
         var stage = BattleHudStyle.Label(view.Transform, "Stage", "", 60f, GamePalette.Gold);
         stage.Rect.AnchorTo(UIAnchor.Top, new Vector2(600f, 80f), new Vector2(0f, 330f));
         menu.txClearWaveLevel = stage;
         var clear = view.GameObject.AddComponent<ClearWaveView>();
         clear.Finished += menu.ClearWaveUIFinish;
         return clear;
+    }
+
+    /// <summary>A banner sways a little, as if it hung in the wind.</summary>
+    private static void Sway(Transform ribbon, float opening)
+    {
+        var sway = ribbon.GameObject.AddComponent<ZRRotateRandomRange>();
+        sway.rotateLimit = 2.5f;
+        sway.fFirstRotation = opening;
     }
 
     private static GameObject RoundAction(Transform parent, string name, string icon, float x, Action onClick)

@@ -30,6 +30,14 @@ internal static class ShotPanel
     /// <summary>Space between the buttons of the corner.</summary>
     public const float Gap = 20f;
 
+    /// <summary>
+    /// The gauge sits in the earth under the battlefield, left of the boost button, so nothing of
+    /// the fight from the fortress to the spawn point is covered: its right edge and bottom edge
+    /// from the screen's bottom-right corner.
+    /// </summary>
+    public const float GaugeRight = Margin + BowSize + 2f * Gap + 2f * SideButtonSize + 24f;
+    public const float GaugeBottom = 60f;
+
     /// <summary>Seconds of game time each gauge level takes to fill.</summary>
     public static readonly float[] LevelSeconds = [0.5f, 0.6f, 0.7f];
 
@@ -66,7 +74,7 @@ internal static class ShotPanel
     private static void BuildGauge(Transform panel, ZRSteadyController steady)
     {
         var gauge = UIFactory.CreateImage(panel, "Gauge", BattleArt.Sprite(GaugePath, 256, 64));
-        gauge.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(256f, 64f), new Vector2(-16f, -(Margin + BowSize + 28f)));
+        gauge.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(256f, 64f), new Vector2(-GaugeRight, -GaugeBottom));
         gauge.RaycastTarget = false;
         var lamp = BattleArt.Sprite(LampPath, LampSize, LampSize);
         float[] seats = [49f, 128f, 207f];
@@ -83,11 +91,11 @@ internal static class ShotPanel
         steady.steadyIndicatorLevel2 = lamps[2];
 
         var caption = BattleHudStyle.Label(panel, "PowerUpLevel", "", 28f, GamePalette.Gold);
-        caption.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(256f, 38f), new Vector2(-16f, -(Margin + BowSize + 28f + 64f + 4f)));
+        caption.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(256f, 38f), new Vector2(-GaugeRight, -(GaugeBottom + 64f + 2f)));
         steady.txPowerUpLevel = caption;
 
         var strip = UIFactory.CreateRect(panel, "GaugeFill");
-        strip.AnchorTo(UIAnchor.BottomRight, new Vector2(232f, 16f), new Vector2(-28f, -(Margin + BowSize + 8f)));
+        strip.AnchorTo(UIAnchor.BottomRight, new Vector2(232f, 16f), new Vector2(-(GaugeRight + 12f), -(GaugeBottom - 18f)));
         string[] views = [ZRSteadyController.SteadyMainView, ZRSteadyController.Steady1View, ZRSteadyController.Steady2View];
         Action[] completions = [steady.SteadyCompleteLevelMain, steady.SteadyCompleteLevel1, steady.SteadyCompleteLevel2];
         for (int i = 0; i < 3; i++)
@@ -141,7 +149,7 @@ internal static class ShotPanel
     private static void BuildHint(Transform panel)
     {
         var bubble = UIFactory.CreateImage(panel, "FirstShotHint", BattleHudStyle.Slate);
-        bubble.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(400f, 96f), new Vector2(-(Margin + BowSize + 3f * Gap + 2f * SideButtonSize), -30f));
+        bubble.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(400f, 96f), new Vector2(-(GaugeRight + 256f + Gap), -30f));
         bubble.CornerRadius = 18f;
         bubble.OutlineColor = GamePalette.Outline;
         bubble.OutlineWidth = 3f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Backdrops;
 using Arrowhold.Game.Content.Shell;
@@ -20,27 +21,39 @@ public static class GameScene
 
     public static void Build()
     {
+        var spawner = new GameObject("LevelEnemyManager");
+        spawner.Transform.Position = new Vector3(SpawnPoint, 0f);
+        spawner.AddComponent<LevelEnemyManager>();
+        BuildBattleGround();
+    }
+
+    /// <summary>Where the backdrop brings enemies in.</summary>
+    public static Vector2 SpawnPoint => BackdropInfo.Current?.SpawnPoint ?? new Vector2(8f, 0f);
+
+    /// <summary>
+    /// Everything of a battle but its wave: the battle state and target marker, the effects pool,
+    /// the fortress and archers, the sound, the floating texts, the battle screen and the notices.
+    /// </summary>
+    public static MenuManager BuildBattleGround()
+    {
         var managers = new GameObject("GameManager");
         managers.AddComponent<GameManager>().prefTargetBase = BattleUI.TargetMarkers.Template;
         managers.AddComponent<ZRGameManager>();
-
-        var spawner = new GameObject("LevelEnemyManager");
-        var spawnPoint = BackdropInfo.Current?.SpawnPoint ?? new Vector2(8f, 0f);
-        spawner.Transform.Position = new Vector3(spawnPoint, 0f);
-        spawner.AddComponent<LevelEnemyManager>();
 
         Enemies.EnemyTemplates.PreloadInto(BattleEffects.AddPool(new GameObject("SpawnSystemHelper")));
         Fortress.BattleDefenders.Build();
         BuildSoundManager();
         BattleUI.FloatingTexts.Build();
-        BattleUI.BattleScreen.Build();
+        var screen = BattleUI.BattleScreen.Build();
         ShellPanels.Build();
+        return screen;
     }
 
     /// <summary>Rasterises the battle screen's pictures on a worker thread while the scene loads.</summary>
     public static void Prepare(IProgress<float> progress)
     {
         BattleUI.BattleScreen.PrepareArt();
+        Fortress.FortressBuilder.PrepareDamageArt();
         progress.Report(1f);
     }
 

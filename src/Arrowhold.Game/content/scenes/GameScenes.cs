@@ -12,5 +12,6 @@ public static class GameScenes
         SceneManager.Register(GameScene.Name, GameScene.Build, GameScene.Prepare);
         Backdrops.BackdropScenes.RegisterScenes();
         Enemies.EnemyGalleryScene.Register();
+        TutorialScene.Register();
     }
 }

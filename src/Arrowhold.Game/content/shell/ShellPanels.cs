@@ -13,11 +13,12 @@ namespace Arrowhold.Game.Content.Shell;
 /// </summary>
 public static class ShellPanels
 {
-    public const int CanvasOrder = 50;
+    public const int CanvasOrder = CanvasLayers.Popup;
 
     public static GameObject Build()
     {
         var canvas = UIFactory.CreateCanvas("ShellPanels", CanvasOrder);
+        Toasts.SortingOrder = CanvasLayers.Notices;
         var notify = canvas.GameObject.AddComponent<ZRNotify>();
         notify.NotifyAuto = NoticeStyle(important: false);
         notify.NotifyAutoImpotent = NoticeStyle(important: true);
@@ -35,8 +36,14 @@ public static class ShellPanels
         TextOutline = GamePalette.Outline,
         TextOutlineWidth = 2f,
         FontSize = important ? 32f : 28f,
-        Offset = new Vector2(0f, important ? 150f : 96f),
+        // Below the battle's bars and a boss's bar, above the controls card: one place for both styles.
+        Offset = new Vector2(0f, NoticeTop),
+        MaxWidth = NoticeWidth,
     };
+
+    /// <summary>Where notices sit from the top of the screen, and how wide they may grow.</summary>
+    public const float NoticeTop = 138f;
+    public const float NoticeWidth = 980f;
 
     private static void BuildPopup(Transform canvas)
     {

@@ -172,18 +172,31 @@ public sealed class ZRDataManager : Behaviour
     private IEnumerator LoadBattleScenes(string backScene)
     {
         lastGameBackScene = backScene;
+        // Both scenes get ready, one after the other, and then come in at the end of one frame,
+        // backdrop first, so no frame ever shows the backdrop without its battle (a fortress
+        // without its archers).
         var back = SceneManager.LoadSceneAsync(backScene, LoadSceneMode.Single);
         BattleLoad = back;
-        while (!back.IsDone)
+        back.AllowSceneActivation = false;
+        while (back.Progress < 0.9f)
+        {
+            yield return null;
+        }
+
+        var battle = SceneManager.LoadSceneAsync(BattleSceneName, LoadSceneMode.Additive);
+        battle.AllowSceneActivation = false;
+        while (battle.Progress < 0.9f)
+        {
+            yield return null;
+        }
+
+        back.AllowSceneActivation = true;
+        battle.AllowSceneActivation = true;
+        while (!battle.IsDone)
         {
             yield return null;
         }
 
         BattleLoad = null;
-        var battle = SceneManager.LoadSceneAsync(BattleSceneName, LoadSceneMode.Additive);
-        while (!battle.IsDone)
-        {
-            yield return null;
-        }
     }
 }
