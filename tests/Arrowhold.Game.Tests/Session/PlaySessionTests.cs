@@ -131,6 +131,15 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
                 Application.Quit();
                 yield break;
             }
+            // The daily calendar opens itself when a reward is ready: its close button first.
+            yield return Until(() => MainMenuHomeScene.Instance is { isLoadComplete: true }, 30f);
+            yield return new WaitForSecondsRealtime(0.5f);
+            if (ViewManager.IsShown(Game.Rewards.ZRDailyRewardsInterface.ViewName)
+                && EngineObject.FindObjectOfType<Game.Rewards.ZRDailyRewardsInterface>()?.buttonCloseWindow is { } close)
+            {
+                yield return Click(close.Rect.ScreenRect.Center);
+                yield return new WaitForSecondsRealtime(0.5f);
+            }
             yield return Click(play.ScreenRect.Center);
 
             yield return Until(() => GameManager.Instance is { State: GameManager.GameState.Playing }, 30f);
