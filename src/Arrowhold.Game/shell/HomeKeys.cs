@@ -20,9 +20,12 @@ public sealed class HomeKeys : Behaviour
     /// <summary>True while a panel of another part (the reward screens) is open: Enter then does not play.</summary>
     public Func<bool>? otherPanelOpen;
 
+    /// <summary>True while screens over the whole game (the game services') take the keys: the home screen then ignores them.</summary>
+    public Func<bool>? keysTakenAbove;
+
     protected override void Update()
     {
-        if (home is null || home.IsLoadingBattle)
+        if (home is null || home.IsLoadingBattle || (keysTakenAbove?.Invoke() ?? false))
             return;
         bool popup = ViewManager.IsShown(ZRPOPUPOKCancel.ViewName);
         if (Input.GetKeyDown(Key.Escape))

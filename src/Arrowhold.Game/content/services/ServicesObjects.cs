@@ -10,9 +10,24 @@ public static class ServicesObjects
     {
         if (ZRGameServiceAndADManager.Instance is not null)
             return;
-        var manager = new GameObject("ZRGameServiceAndADManager").AddComponent<ZRGameServiceAndADManager>();
+        var manager = new GameObject("ZRGameServiceAndADManager");
+        manager.AddComponent<ZRGameServiceAndADManager>();
+        manager.AddComponent<OverlayMount>();
         new GameObject("ZRGameServiceADetc").AddComponent<ZRGameServiceADetc>();
-        if (manager.Platform is { } platform)
-            ServicesOverlay.Build(platform);
+    }
+
+    /// <summary>
+    /// Builds the services' screens once the manager has opened its platform. A scene's objects
+    /// wake only when the scene is in place, after its builder has run, so the builder itself cannot
+    /// see the platform yet.
+    /// </summary>
+    private sealed class OverlayMount : Behaviour
+    {
+        protected override void Start()
+        {
+            if (GetComponent<ZRGameServiceAndADManager>() is { Platform: { } platform })
+                ServicesOverlay.Build(platform);
+            Destroy(this);
+        }
     }
 }

@@ -28,26 +28,60 @@ public static class ServicesOverlay
         SavedGamePanels.Build(root, platform);
         BuildSponsorCard(root, platform.Advertising);
         BuildAlerts(root);
+        canvas.GameObject.AddComponent<OpenWatch>();
         return canvas.GameObject;
     }
+
+    private static int lastOpenFrame = -10;
+
+    /// <summary>
+    /// True while one of the services' screens is open, and on the frame after the one it was last
+    /// open in: a key pressed then belongs to that screen (Esc closes it), whichever object reads the
+    /// keys first in the frame, so the screen under it does not act on the same press.
+    /// </summary>
+    public static bool HasKeys => AnyShown() || lastOpenFrame >= Time.FrameCount - 1;
+
+    private static bool AnyShown()
+    {
+        foreach (var view in ViewManager.Views)
+            if (view.Category == Category && view.IsVisible)
+                return true;
+        return false;
+    }
+
+    /// <summary>Notes, after every update of the frame, whether a services screen is still open.</summary>
+    private sealed class OpenWatch : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            if (AnyShown())
+                lastOpenFrame = Time.FrameCount;
+        }
+    }
+
+    /// <summary>
+    /// The banner strip's size: it sits in the earth at the bottom left of the battle screen, left
+    /// of the boosts tray, so it never covers a control of the fight.
+    /// </summary>
+    public static readonly Vector2 BannerSize = new(588f, 66f);
 
     private static void BuildBanner(Transform root, LocalAdvertising adverts)
     {
         var strip = UIFactory.CreateImage(root, "Banner", GamePalette.WoodDark.WithAlpha(0.95f));
-        strip.Rect.StretchAlong(UIAnchor.Bottom, 64f);
+        strip.Rect.AnchorTo(UIAnchor.BottomLeft, BannerSize, new Vector2(0f, 0f));
+        strip.CornerRadius = 12f;
         strip.OutlineColor = GamePalette.Outline;
         strip.OutlineWidth = 3f;
         var badge = UIFactory.CreateImage(strip.Transform, "Badge", GamePalette.Gold);
-        badge.Rect.AnchorTo(UIAnchor.Left, new Vector2(150f, 40f), new Vector2(16f, 0f));
-        badge.CornerRadius = 10f;
-        var badgeText = UIFactory.CreateText(badge.Transform, "Sponsored", "", 22f);
+        badge.Rect.AnchorTo(UIAnchor.Left, new Vector2(112f, 32f), new Vector2(10f, 0f));
+        badge.CornerRadius = 9f;
+        var badgeText = UIFactory.CreateText(badge.Transform, "Sponsored", "", 18f);
         LocalizedLabel.On(badgeText, "ad_sponsor");
         badgeText.Color = GamePalette.Ink;
         badgeText.Wrap = false;
-        var logo = UIFactory.CreateImage(strip.Transform, "Logo", UiArt.Sprite("ui/logo.svg", 160, 50));
-        logo.Rect.AnchorTo(UIAnchor.Right, new Vector2(160f, 50f), new Vector2(-16f, 0f));
-        var tip = UIFactory.CreateText(strip.Transform, "Tip", "", 24f);
-        tip.Rect.Stretch(184f, 6f, 192f, 6f);
+        var tip = UIFactory.CreateText(strip.Transform, "Tip", "", 18f);
+        tip.Rect.Stretch(132f, 4f, 12f, 4f);
+        tip.MinFontSize = 13f;
         tip.Color = GamePalette.Cream;
         tip.OutlineColor = GamePalette.Outline;
         tip.OutlineWidth = 2f;
