@@ -74,6 +74,25 @@ public sealed class DailyCalendarScreenTests : RewardsFixture
         Assert.Equal(50 + 40 + 25, GlobalValue.SavedCoins);
     }
 
+    /// <summary>The services report in more than once; a calendar the player has closed stays closed.</summary>
+    [Fact]
+    public void The_calendar_pops_up_once_however_often_the_services_report_in()
+    {
+        StartGame();
+        using (Engine.Engine.Build())
+            ShellPanels.Build();
+        var screen = Screen();
+        Assert.True(ViewManager.IsShown(ZRDailyRewardsInterface.ViewName));
+        ViewManager.Hide(ZRDailyRewardsInterface.ViewName, instant: true);
+
+        RewardServices.RaiseInitializedGameService("");
+        RewardServices.RaiseInitializedGameService("");
+        Engine.Engine.Run(2);
+
+        Assert.False(ViewManager.IsShown(ZRDailyRewardsInterface.ViewName));
+        Assert.True(screen.hasPoppedUp);
+    }
+
     public override void Dispose()
     {
         DebugConsole.Clear();

@@ -45,6 +45,12 @@ public sealed class ZRDailyRewardsInterface : Behaviour
     public bool isRewardsUIInitialized;
     public float spacing = 30f;
     public bool isInitialzed;
+
+    /// <summary>
+    /// The calendar has popped up by itself on this screen already. The services report in more than
+    /// once (the top players, then their profiles), and a player who closed it does not want it back.
+    /// </summary>
+    public bool hasPoppedUp;
     public bool isLoadedLeaderBoard;
 
     protected override void Awake()
@@ -177,8 +183,11 @@ public sealed class ZRDailyRewardsInterface : Behaviour
             return;
         RewardServices.RequestRatingLocalized?.Invoke();
         InitializeDailyRewardsUI();
-        if (dailyRewards.GetTimeDifference() <= TimeSpan.Zero)
+        if (dailyRewards.GetTimeDifference() <= TimeSpan.Zero && !hasPoppedUp)
+        {
+            hasPoppedUp = true;
             ViewManager.Show(ViewName);
+        }
         UpdateUI();
         CheckTimeDifference();
         if (corTicktime is not null)
