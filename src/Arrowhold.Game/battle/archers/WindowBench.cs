@@ -19,14 +19,24 @@ public static class WindowBench
 {
     private const int BareWarmUpFrames = 120;
 
-    /// <summary>A run of measured frames' whole times, in seconds.</summary>
+    /// <summary>A run of measured frames' whole times, in seconds, and where their time went.</summary>
     public sealed class FrameTimes
     {
         private readonly List<double> times = [];
+        private double logic, draw, present;
 
         public int Count => times.Count;
 
         public void Add(double seconds) => times.Add(seconds);
+
+        /// <summary>Adds a frame's whole time and keeps its logic, drawing and present times apart.</summary>
+        public void Add(in FrameTiming frame)
+        {
+            times.Add(frame.Total);
+            logic += frame.Logic;
+            draw += frame.Draw;
+            present += frame.Present;
+        }
 
         public double Mean => times.Count == 0 ? 0 : times.Average();
 
@@ -45,6 +55,14 @@ public static class WindowBench
         public string Describe() => string.Format(CultureInfo.InvariantCulture,
             "mean {0,6:0.00} ms, p95 {1,6:0.00} ms, p99 {2,6:0.00} ms, max {3,6:0.00} ms",
             Mean * 1000, Percentile(0.95) * 1000, Percentile(0.99) * 1000, Max * 1000);
+
+        /// <summary>The mean frame split into the game's logic, building and drawing its picture, and presenting it.</summary>
+        public string DescribeParts()
+        {
+            double n = Math.Max(1, times.Count);
+            return string.Format(CultureInfo.InvariantCulture, "logic {0,6:0.00} ms, drawing {1,6:0.00} ms, present {2,6:0.00} ms",
+                logic / n * 1000, draw / n * 1000, present / n * 1000);
+        }
     }
 
     public static int Run(IReadOnlyList<int> stages, float seconds, float warmUpSeconds, TextWriter output, BenchCommand.BattleBuilder build)
@@ -82,8 +100,10 @@ public static class WindowBench
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "stage {0,4}: {1} | {2:0.00}× the bare frame, worst {3:0.00}× its p99 | {4,5:0.0} enemies on the field",
                 stage, times.Describe(), times.Mean / Math.Max(bare.Mean, 1e-9), times.Max / Math.Max(bareP99, 1e-9), onField));
+            output.WriteLine("            of which " + times.DescribeParts());
         }
         output.WriteLine("bare frame: " + bare.Describe());
+        output.WriteLine("            of which " + bare.DescribeParts());
         return script.Stages.Any(s => s.Times.Count > 0) ? BenchCommand.Success : BenchCommand.Failure;
     }
 
@@ -171,13 +191,13 @@ public static class WindowBench
             }
             if (phase == Phase.Bare)
             {
-                Bare.Add(timing.Total);
+                Bare.Add(timing);
                 if (Bare.Count >= Math.Max(Stages.Max(s => s.Times.Count), 600))
                     phase = Phase.Done;
                 return;
             }
             emptySeconds = 0;
-            Current.Add(timing.Total);
+            Current.Add(timing);
             measuredSeconds += timing.Total;
             onFieldSum += fieldNow;
             Stages[^1] = (Stages[^1].Stage, Current, (double)onFieldSum / Current.Count);

@@ -1,4 +1,5 @@
 using Arrowhold.Engine;
+using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Battle;
 
 namespace Arrowhold.Game.Tests.Battle.Archers;
@@ -86,5 +87,18 @@ public sealed class BenchCommandTests
         var output = new StringWriter();
         Assert.Equal(BenchCommand.UsageError, BenchCommand.Run(args, output, _ => { }));
         Assert.Contains("Usage: bench", output.ToString());
+    }
+
+    [Fact]
+    public void Window_frames_give_their_percentiles_and_where_their_mean_went()
+    {
+        var times = new WindowBench.FrameTimes();
+        // Ninety-nine even frames of 10 ms (1 logic, 4 drawing, 5 present) and one of 30 ms.
+        for (int i = 1; i <= 99; i++)
+            times.Add(new FrameTiming(i, 0.001, 0.004, 0.005));
+        times.Add(new FrameTiming(100, 0.001, 0.004, 0.025));
+
+        Assert.Equal("mean  10.20 ms, p95  10.00 ms, p99  10.00 ms, max  30.00 ms", times.Describe());
+        Assert.Equal("logic   1.00 ms, drawing   4.00 ms, present   5.20 ms", times.DescribeParts());
     }
 }
