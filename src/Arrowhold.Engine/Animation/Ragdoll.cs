@@ -187,6 +187,8 @@ public sealed class Ragdoll : Behaviour
         var s = t.LossyScale;
         go.Transform.LocalScale = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), 1f);
         var body = go.AddComponent<Rigidbody2D>();
+        // A falling body is drawn between its steps, so it drops smoothly on any screen.
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
         body.Mass = part.Mass;
         body.GravityScale = GravityScale;
         body.Drag = Drag;

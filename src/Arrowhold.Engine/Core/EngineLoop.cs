@@ -19,6 +19,22 @@ public static class EngineLoop
     private static float fixedAccumulator;
 
     public static bool InFrame { get; private set; }
+
+    /// <summary>How far the game's time is into the next physics step, 0 to 1: where drawing interpolates between the last two.</summary>
+    public static float FixedStepFraction => Time.FixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / Time.FixedDeltaTime, 0f, 1f) : 0f;
+
+    /// <summary>The systems' hooks around building the frame's picture.</summary>
+    internal static void BeforeDraw()
+    {
+        foreach (var s in running)
+            s.BeforeDraw();
+    }
+
+    internal static void AfterDraw()
+    {
+        foreach (var s in running)
+            s.AfterDraw();
+    }
     public static IReadOnlyList<EngineSystem> Systems => systems;
 
     /// <summary>Adds a system once; a second system of the same type is ignored.</summary>

@@ -24,6 +24,12 @@ public abstract class EngineSystem
     /// <summary>After the frame's destroys and scene loads.</summary>
     public virtual void EndOfFrame() { }
 
+    /// <summary>Just before the frame's picture is built (only a host that draws builds one); nothing may change the game here.</summary>
+    public virtual void BeforeDraw() { }
+
+    /// <summary>Just after the frame's picture is built: undo whatever <see cref="BeforeDraw"/> did.</summary>
+    public virtual void AfterDraw() { }
+
     /// <summary>Forgets all state; the engine is starting over.</summary>
     public virtual void Reset() { }
 }

@@ -345,6 +345,11 @@ public sealed partial class PhysicsSystem : EngineSystem
             var body = rb.Body!;
             rb.PositionBeforeStep = body.Position;
             rb.AngleBeforeStep = body.Rotation;
+            if (rb.Interpolation == RigidbodyInterpolation2D.Interpolate)
+            {
+                rb.StepFromPosition = rb.Transform.LocalPosition;
+                rb.StepFromEuler = rb.Transform.LocalEulerAngles;
+            }
             if (body.BodyType == ABodyType.Static)
             {
                 rb.PendingMovePosition = null;
@@ -397,6 +402,58 @@ public sealed partial class PhysicsSystem : EngineSystem
             WriteBack(rb);
         foreach (var (_, rb) in movedBodies)
             rb.Watch.Capture(rb.Transform, null);
+        foreach (var rb in bodies)
+        {
+            if (rb.Interpolation != RigidbodyInterpolation2D.Interpolate)
+                continue;
+            rb.StepToPosition = rb.Transform.LocalPosition;
+            rb.StepToEuler = rb.Transform.LocalEulerAngles;
+            rb.HasStepPoses = true;
+        }
+    }
+
+    /// <summary>
+    /// Interpolated bodies are drawn between their last two steps: their transforms take the pose
+    /// between the two for the picture and get back the stepped one right after it. What game code
+    /// has set since the step (an arrow turned along its flight, a respawn) is drawn as set.
+    /// </summary>
+    public override void BeforeDraw()
+    {
+        float t = EngineLoop.FixedStepFraction;
+        foreach (var rb in bodies)
+        {
+            if (rb.Interpolation != RigidbodyInterpolation2D.Interpolate || !rb.HasStepPoses)
+                continue;
+            var transform = rb.Transform;
+            var position = transform.LocalPosition;
+            var euler = transform.LocalEulerAngles;
+            bool move = position == rb.StepToPosition && rb.StepFromPosition != rb.StepToPosition;
+            bool turn = euler == rb.StepToEuler && rb.StepFromEuler != rb.StepToEuler;
+            if (!move && !turn)
+                continue;
+            rb.DrawnBetweenSteps = true;
+            rb.PoseBeforeDraw = (position, euler);
+            if (move)
+                transform.LocalPosition = Vector3.Lerp(rb.StepFromPosition, rb.StepToPosition, t);
+            if (turn)
+            {
+                var from = rb.StepFromEuler;
+                // A mirror does not turn half way; the turn in the plane takes the short way round.
+                transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, from.Z + Mathf.DeltaAngle(from.Z, euler.Z) * t);
+            }
+        }
+    }
+
+    public override void AfterDraw()
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.DrawnBetweenSteps)
+                continue;
+            rb.DrawnBetweenSteps = false;
+            rb.Transform.LocalPosition = rb.PoseBeforeDraw.Position;
+            rb.Transform.LocalEulerAngles = rb.PoseBeforeDraw.Euler;
+        }
     }
 
     private static void WriteBack(Rigidbody2D rb)

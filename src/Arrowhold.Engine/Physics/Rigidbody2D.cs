@@ -45,8 +45,21 @@ public sealed class Rigidbody2D : Behaviour
     internal AVector2 PositionBeforeStep;
     internal float AngleBeforeStep;
 
+    // The transform's local pose before and after the last step, for drawing in between.
+    internal Vector3 StepFromPosition, StepToPosition, StepFromEuler, StepToEuler;
+    internal bool HasStepPoses;
+    internal bool DrawnBetweenSteps;
+    internal (Vector3 Position, Vector3 Euler) PoseBeforeDraw;
+
     /// <summary>In the world: enabled, on an active object and simulated.</summary>
     internal bool InWorld => Live && Body is not null;
+
+    /// <summary>
+    /// Whether the body is drawn at a pose between the last two physics steps (arrows in flight,
+    /// falling bodies) so it moves smoothly on a screen faster than the steps. Only the drawing
+    /// moves: the simulation, and what game code reads of the transform, stay as the steps left them.
+    /// </summary>
+    public RigidbodyInterpolation2D Interpolation { get; set; }
 
     public RigidbodyType2D BodyType
     {

@@ -31,6 +31,20 @@ public static class RenderPipeline
     /// <summary>Clears <see cref="Current"/> and lets every layer draw into it, in order.</summary>
     public static DrawList BuildFrame()
     {
+        EngineLoop.BeforeDraw();
+        try
+        {
+            BuildLayers();
+        }
+        finally
+        {
+            EngineLoop.AfterDraw();
+        }
+        return Current;
+    }
+
+    private static void BuildLayers()
+    {
         Current.Clear();
         ordered.Clear();
         // Insertion sort: stable, so layers of equal order keep the order they were added in (the
@@ -45,7 +59,6 @@ public static class RenderPipeline
         foreach (var layer in ordered)
             layer.Draw(Current);
         ordered.Clear();
-        return Current;
     }
 
     internal static void Reset() => layers.Clear();

@@ -49,8 +49,11 @@ public sealed class GameMode : Behaviour
     /// <summary>Coins for watching a sponsor card to its end.</summary>
     public int watchVideoAdRewarded = 300;
 
-    /// <summary>Draw the frame time and frame rate at the top-left.</summary>
+    /// <summary>Draw the frame time and frame rate at the top-left; <see cref="ToggleInfoKey"/> switches it.</summary>
     public bool showInfor = true;
+
+    /// <summary>The key that shows or hides the frame-time overlay, on every screen.</summary>
+    public const Key ToggleInfoKey = Key.F3;
 
     /// <summary>Design resolution, width by height.</summary>
     public Vector2 resolution = new(1280f, 720f);
@@ -82,6 +85,8 @@ public sealed class GameMode : Behaviour
     protected override void Update()
     {
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+        if (Input.GetKeyDown(ToggleInfoKey))
+            showInfor = !showInfor;
         if (showInfor)
             DrawInfo();
         CheckDeveloperKeys();

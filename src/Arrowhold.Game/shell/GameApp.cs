@@ -4,6 +4,7 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Content;
+using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
@@ -69,21 +70,19 @@ public static class GameApp
     public static void PrepareAhead()
     {
         ProgressSaveFile.PrepareKeyAsync();
-        Task.Run(() => MyMenuScene.Prepare(new IgnoredProgress()));
-    }
-
-    private sealed class IgnoredProgress : IProgress<float>
-    {
-        public void Report(float value)
+        Task.Run(() =>
         {
-        }
+            // The longest first, so the tunes do not finish last.
+            Parallel.ForEach(GameSounds.Slots.OrderBy(s => s.StartsWith("musics", StringComparison.Ordinal) ? 0 : 1), slot => GameSounds.GetAll(slot));
+            SceneStyle.PrepareArt();
+        });
     }
 
-    /// <summary>The start-up timeline ends when the home screen's first picture is up.</summary>
+    /// <summary>The start-up timeline notes the home screen's first picture (it is usable once its network check is done).</summary>
     private static void MarkHomeShown(Scene scene, LoadSceneMode mode)
     {
         if (scene.Name == MyMenuScene.Name)
-            StartupTimeline.MarkAfterNextFrame("home usable");
+            StartupTimeline.MarkAfterNextFrame("home shown");
     }
 
     /// <summary>Full screen and the window size last into the next run, however they were changed (F11 too).</summary>

@@ -30,6 +30,7 @@ public sealed partial class MainMenuHomeScene
     {
         isLoadComplete = true;
         ViewManager.Hide(NetworkCheckView);
+        StartupTimeline.MarkAfterNextFrame("home usable");
     }
 
     private static bool IsDebugServices => HomeServices.Current?.isDebug ?? false;

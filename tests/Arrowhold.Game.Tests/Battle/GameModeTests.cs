@@ -58,6 +58,34 @@ public sealed class GameModeTests : IDisposable
     [InlineData(0f, "0.0 ms (0 fps)")]
     public void The_overlay_reads_the_smoothed_frame_time(float seconds, string text) => Assert.Equal(text, GameMode.FrameInfo(seconds));
 
+    [Fact]
+    public void F3_shows_and_hides_the_frame_time_overlay_on_any_screen()
+    {
+        var mode = Make();
+        mode.showInfor = false;
+        bool Shown()
+        {
+            foreach (ref readonly var c in Arrowhold.Engine.Rendering.RenderPipeline.BuildFrame().Commands)
+                if (c.Kind == Arrowhold.Engine.Rendering.DrawKind.Text && c.Text!.EndsWith(" fps)", StringComparison.Ordinal))
+                    return true;
+            return false;
+        }
+
+        Arrowhold.Engine.Engine.Run(1);
+        Assert.False(Shown());
+        Input.Next.Keys.Add(GameMode.ToggleInfoKey);
+        Arrowhold.Engine.Engine.Run(1);
+        Assert.True(mode.showInfor);
+        Assert.True(Shown());
+        Arrowhold.Engine.Engine.Run(2); // held down: no second switch
+        Assert.True(mode.showInfor);
+        Input.Next.Keys.Remove(GameMode.ToggleInfoKey);
+        Arrowhold.Engine.Engine.Run(1);
+        Input.Next.Keys.Add(GameMode.ToggleInfoKey);
+        Arrowhold.Engine.Engine.Run(1);
+        Assert.False(mode.showInfor);
+    }
+
     [Theory]
     [InlineData(false, Key.U, 0, 0)]
     [InlineData(true, Key.U, 999, 1)]

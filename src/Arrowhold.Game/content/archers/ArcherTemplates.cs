@@ -95,8 +95,10 @@ public static class ArcherTemplates
     public static GameObject BuildArrow(LayerMask layers)
     {
         var go = new GameObject(ArrowName) { Layer = GameLayers.Arrow };
-        // The flight turns the arrow itself; the body only carries it.
-        go.AddComponent<Rigidbody2D>().FreezeRotation = true;
+        // The flight turns the arrow itself; the body only carries it, drawn smoothly between steps.
+        var body = go.AddComponent<Rigidbody2D>();
+        body.FreezeRotation = true;
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
         var picture = go.AddComponent<SpriteRenderer>();
         picture.SortingOrder = ArrowSortingOrder;
         var arrow = go.AddComponent<ArrowProjectile>();

@@ -70,10 +70,16 @@ public static class BackdropScenes
     public static void Prepare(int number, IProgress<float> progress)
     {
         var variant = VariantOf(number);
+        ThemeArtKeeper.Use(variant.Theme);
         ThemeArt.Prepare(variant.Theme, progress);
         progress.Report(1f);
     }
 
     /// <summary>Builds "Lv{number}" into the scene being loaded.</summary>
-    public static void Build(int number) => BackdropBuilder.Build(VariantOf(number));
+    public static void Build(int number)
+    {
+        var variant = VariantOf(number);
+        ThemeArtKeeper.Use(variant.Theme);
+        BackdropBuilder.Build(variant);
+    }
 }

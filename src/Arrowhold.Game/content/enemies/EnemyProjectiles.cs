@@ -88,6 +88,7 @@ public static class EnemyProjectiles
         collider.Radius = kind.Radius;
         collider.IsTrigger = true;
         var body = go.AddComponent<Rigidbody2D>();
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
 
         var shot = go.AddComponent<SimpleProjectile>();
         shot.Damage = damage;

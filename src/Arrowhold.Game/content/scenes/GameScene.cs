@@ -49,20 +49,24 @@ public static class GameScene
         return screen;
     }
 
-    /// <summary>Rasterises the battle screen's pictures on a worker thread while the scene loads.</summary>
+    /// <summary>Rasterises the battle screen's pictures, and makes the battle's tune, on a worker thread while the scene loads.</summary>
     public static void Prepare(IProgress<float> progress)
     {
+        GameSounds.Get(BattleMusic);
         BattleUI.BattleScreen.PrepareArt();
         Fortress.FortressBuilder.PrepareDamageArt();
         progress.Report(1f);
     }
 
-    /// <summary>The sound manager with every named clip of the game.</summary>
-    public static SoundManager BuildSoundManager()
+    /// <summary>The battle's tune.</summary>
+    public const string BattleMusic = "musicsGame";
+
+    /// <summary>The sound manager with every named clip of the game, playing the tune <paramref name="music"/>.</summary>
+    public static SoundManager BuildSoundManager(string music = BattleMusic)
     {
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         sound.beginSoundInMainMenu = GameSounds.Get("beginSoundInMainMenu");
-        sound.musicsGame = GameSounds.Get("musicsGame");
+        sound.musicsGame = GameSounds.Get(music);
         sound.soundClick = GameSounds.Get("soundClick");
         sound.soundVictory = GameSounds.Get("soundVictory");
         sound.soundFail = GameSounds.Get("soundFail");

@@ -20,12 +20,13 @@ public static class MyMenuScene
     public const string Name = "MyMenu";
 
     /// <summary>
-    /// Runs on a worker thread while the splash shows its bar: makes every sound of the game, the
-    /// pictures of the home screen and the land of the current stage, so the first frames do not stall.
+    /// Runs on a worker thread while the splash shows its bar: makes every sound of the game but the
+    /// battle's tune (the battle makes sure of that one), the pictures of the home screen and the
+    /// land of the current stage, so the first frames do not stall.
     /// </summary>
     public static void Prepare(IProgress<float> progress)
     {
-        var slots = GameSounds.Slots.ToArray();
+        var slots = GameSounds.Slots.Where(s => s != GameScene.BattleMusic).ToArray();
         int done = 0;
         Parallel.ForEach(slots, slot =>
         {
@@ -47,8 +48,8 @@ public static class MyMenuScene
         var defenders = BattleDefenders.Build();
         var view = HomeFortress(defenders);
 
-        var sound = GameScene.BuildSoundManager();
-        sound.musicsGame = GameSounds.Get("musicsMenu");
+        // The home tune; the battle's own is made meanwhile and waits for the battle.
+        var sound = GameScene.BuildSoundManager("musicsMenu");
         if (GameMode.Instance is { soundReward: null } mode)
             mode.soundReward = GameSounds.Get("GameMode.soundReward");
 
