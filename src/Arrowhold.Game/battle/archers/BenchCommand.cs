@@ -48,8 +48,8 @@ public static class BenchCommand
           second, the mean and the worst frame time of the logic, the bytes allocated per frame,
           the share of frames that allocated nothing and the enemies on the field.
           --range         uses the archers' proving ground instead of the real battle.
-          --window        measures the real window's frames instead, then the bare frame
-                          (clear, one full-screen picture, present) on the same display.
+          --window        measures the real window's frames instead, each stage beside the bare
+                          frame (clear, one full-screen picture, present) on the same display.
           --same-process  runs every stage in this process.
         """;
 
