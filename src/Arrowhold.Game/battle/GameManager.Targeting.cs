@@ -20,10 +20,14 @@ public sealed partial class GameManager
             ChooseTarget(target, point);
     }
 
-    /// <summary>The enemy under a world point: the owner of a body part, or an enemy's own collider.</summary>
+    /// <summary>
+    /// The enemy under a world point: the owner of a body part, or an enemy's own collider. Only
+    /// those two layers are looked at, so an arrow stuck in an enemy or the ground behind it never
+    /// hides the enemy from the tap.
+    /// </summary>
     public static Enemy? PickTarget(Vector2 worldPoint)
     {
-        var collider = Physics2D.OverlapPoint(worldPoint);
+        var collider = Physics2D.OverlapPoint(worldPoint, LayerMask.GetMask(BodyPartLayer, EnemyLayer));
         if (collider is null)
             return null;
         return Layers.LayerToName(collider.GameObject.Layer) switch

@@ -58,6 +58,18 @@ public sealed class TapTargetTests
     }
 
     [Fact]
+    public void A_collider_of_another_layer_over_an_enemy_does_not_hide_it()
+    {
+        var enemy = EnemyAt(3f);
+        var stuck = new GameObject("Arrow") { Layer = GroundLayer };
+        stuck.Transform.Position = new Vector3(3f, 0f, 0f);
+        stuck.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.2f);
+        Engine.Engine.Run(1);
+
+        Assert.Same(enemy, GameManager.PickTarget(new Vector2(3f, 0f)));
+    }
+
+    [Fact]
     public void A_collider_on_another_layer_is_not_a_target_even_on_an_enemy()
     {
         var enemy = EnemyAt(3f);

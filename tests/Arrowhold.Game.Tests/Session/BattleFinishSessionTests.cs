@@ -15,6 +15,7 @@ using Arrowhold.Game.Shell;
 using Arrowhold.Game.Tests.Shell;
 using Arrowhold.Tests;
 using Xunit.Abstractions;
+using static Arrowhold.Game.Tests.Session.PlayerHand;
 
 namespace Arrowhold.Game.Tests.Session;
 
@@ -38,8 +39,9 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
         GameApp.Boot(DataDir, "English", seed: 9);
         Application.TargetFrameRate = 0;
         string shots = WindowFactAttribute.OutputFolder();
-        // Thirty frames a second, not supersampled: four languages of three stages stay quick to draw.
-        var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 30f, Supersampling = 1, MaxFrames = 30 * 1200 };
+        // Thirty frames a second, not supersampled: four languages of three stages stay quick to
+        // draw, and at double speed the game clock steps 1/15 s a frame, as on a slow machine.
+        var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 30f, Supersampling = 1, MaxFrames = 30 * 3000 };
         var director = new GameObject("Director").AddComponent<Director>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;
@@ -139,22 +141,6 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
             return false;
         }
 
-        private static IEnumerator Until(Func<bool> condition, float realSeconds)
-        {
-            float end = Time.UnscaledTime + realSeconds;
-            while (!condition() && Time.UnscaledTime < end)
-                yield return null;
-        }
-
-        private static IEnumerator Tap(Key key)
-        {
-            Input.Next.Keys.Add(key);
-            yield return null;
-            yield return null;
-            Input.Next.Keys.Remove(key);
-            yield return null;
-        }
-
         private static int Stage => ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 0;
 
         private static bool Fighting => GameManager.Instance is { State: GameManager.GameState.Playing } && MenuManager.Instance is { Phase: BattleScreenPhase.Fighting };
@@ -162,6 +148,7 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
         private IEnumerator Play()
         {
             yield return Until(() => SceneManager.ActiveScene.Name == MyMenuScene.Name && ZRSaveController.Instance is not null, 60f);
+            yield return CloseRewardPopUps();
             foreach (var lang in new[] { "English", "Korean", "Japanese", "Russian" })
             {
                 language = lang;
@@ -173,13 +160,13 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
                 ZRDataManager.Instance!.ChangeGameBackScene(1);
                 for (int stage = 1; stage <= 3; stage++)
                 {
-                    yield return Until(() => Stage == stage && Fighting, 60f);
+                    yield return Until(() => Stage == stage && Fighting, 180f);
                     if (!Fighting)
                     {
                         Problem($"stage {stage} did not start");
                         break;
                     }
-                    yield return new WaitForSeconds(3f);
+                    yield return new WaitForSeconds(stage == 1 ? 3f : 1.5f);
                     yield return Shot($"stage{stage}-battle");
                     CheckClearField($"stage {stage}");
                     if (stage == 1)
@@ -220,14 +207,21 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
             yield return Until(() => LiveEnemy() is not null, 20f);
             if (LiveEnemy() is { } enemy && Camera.Main is { } camera)
             {
-                var part = enemy.partBody ? enemy.partBody!.Transform.Position : enemy.Transform.Position + new Vector3(0f, 0.6f, 0f);
+                // The middle of the body the player sees: its body hit-box, else its own box.
+                var body = enemy.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.Name.StartsWith("BODY", StringComparison.Ordinal))
+                    ?? enemy.GetComponent<Collider2D>();
+                var part = body is not null ? body.Bounds.Center : new Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y + 0.6f);
+                // Pointed and pressed in one frame: a charging boar covers its own width in a few.
                 Input.Next.MousePosition = camera.WorldToScreen(part);
-                yield return null;
                 Input.Next.Buttons[0] = true;
                 yield return null;
                 yield return null;
                 if (GameManager.Instance?.gobSpawndTargetBase is not { IsGone: false })
-                    Problem("a click on an enemy left no marker");
+                {
+                    var under = UISystem.Shared.ElementUnderPointer;
+                    Problem($"a click on an enemy left no marker (under the pointer: {(under is null ? "no control" : under.Name)}, "
+                        + $"picked: {GameManager.PickTarget(camera.ScreenToWorld(Input.MousePosition))?.Name ?? "nothing"})");
+                }
                 Input.Next.Buttons[0] = false;
                 yield return new WaitForSeconds(0.15f);
                 yield return Shot("target");

@@ -6,10 +6,12 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Rewards;
 using Arrowhold.Game.Shell;
 using Arrowhold.Game.Tests.Shell;
 using Arrowhold.Tests;
 using Xunit.Abstractions;
+using static Arrowhold.Game.Tests.Session.PlayerHand;
 
 namespace Arrowhold.Game.Tests.Session;
 
@@ -54,6 +56,8 @@ public sealed class HomeSessionTests(ITestOutputHelper output) : WholeGameTest
 
     private sealed class Director : Behaviour
     {
+        private IEnumerator Click(string name, string? child = null) => PlayerHand.Click(name, child, Log);
+
         public WindowHost? Host;
         public string Folder = "";
         public readonly List<string> Log = [];
@@ -77,46 +81,9 @@ public sealed class HomeSessionTests(ITestOutputHelper output) : WholeGameTest
             yield return null;
         }
 
-        private static IEnumerator ClickAt(Vector2 at)
-        {
-            Input.Next.MousePosition = at;
-            yield return null;
-            Input.Next.Buttons[0] = true;
-            yield return null;
-            yield return null;
-            Input.Next.Buttons[0] = false;
-            yield return null;
-            yield return null;
-        }
 
-        private IEnumerator Click(string name, string? child = null)
-        {
-            var go = GameObject.Find(name);
-            if (child is not null)
-                go = go?.Transform.Find(child)?.GameObject;
-            if (go?.GetComponent<UIRect>() is not { } rect)
-            {
-                Log.Add($"nothing to click: {name}");
-                yield break;
-            }
-            yield return ClickAt(rect.ScreenRect.Center);
-        }
 
-        private static IEnumerator Tap(Key key)
-        {
-            Input.Next.Keys.Add(key);
-            yield return null;
-            yield return null;
-            Input.Next.Keys.Remove(key);
-            yield return null;
-        }
 
-        private static IEnumerator Until(Func<bool> condition, float realSeconds)
-        {
-            float end = Time.UnscaledTime + realSeconds;
-            while (!condition() && Time.UnscaledTime < end)
-                yield return null;
-        }
 
         private static bool HomeReady(string language) =>
             MainMenuHomeScene.Instance is { isLoadComplete: true } && Localization.CurrentLanguage == language && !ScreenFader.IsFading;
@@ -160,6 +127,10 @@ public sealed class HomeSessionTests(ITestOutputHelper output) : WholeGameTest
 
         private IEnumerator Panels(bool first)
         {
+            yield return Until(RewardPanels.AnyOpen, 3f);
+            if (RewardPanels.AnyOpen())
+                yield return Shot("0-daily-rewards");
+            yield return CloseRewardPopUps();
             yield return Shot("1-home");
 
             yield return Click("Map", "Button");

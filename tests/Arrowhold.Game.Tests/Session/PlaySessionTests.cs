@@ -10,6 +10,7 @@ using Arrowhold.Game.Shell;
 using Arrowhold.Game.Tests.Shell;
 using Arrowhold.Tests;
 using Xunit.Abstractions;
+using static Arrowhold.Game.Tests.Session.PlayerHand;
 
 namespace Arrowhold.Game.Tests.Session;
 
@@ -90,32 +91,8 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
             Log.Add($"{Time.UnscaledTime:0.0}s {name}");
         }
 
-        private static IEnumerator Click(Vector2 at)
-        {
-            Input.Next.MousePosition = at;
-            yield return null;
-            Input.Next.Buttons[0] = true;
-            yield return null;
-            yield return null;
-            Input.Next.Buttons[0] = false;
-            yield return null;
-        }
 
-        private static IEnumerator Tap(Key key)
-        {
-            Input.Next.Keys.Add(key);
-            yield return null;
-            yield return null;
-            Input.Next.Keys.Remove(key);
-            yield return null;
-        }
 
-        private static IEnumerator Until(Func<bool> condition, float realSeconds)
-        {
-            float end = Time.UnscaledTime + realSeconds;
-            while (!condition() && Time.UnscaledTime < end)
-                yield return null;
-        }
 
         private static int Stage => ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 0;
 
@@ -123,6 +100,7 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
         {
             yield return Until(() => GameObject.Find("Play") is not null, 30f);
             yield return new WaitForSecondsRealtime(0.5f);
+            yield return CloseRewardPopUps();
             Shot("01-home.png");
             var play = GameObject.Find("Play")?.GetComponent<UIRect>();
             if (play is null)
@@ -131,7 +109,7 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
                 Application.Quit();
                 yield break;
             }
-            yield return Click(play.ScreenRect.Center);
+            yield return ClickAt(play.ScreenRect.Center);
 
             yield return Until(() => GameManager.Instance is { State: GameManager.GameState.Playing }, 30f);
             Log.Add($"battle of stage {Stage} started: {GameManager.Instance?.State}");

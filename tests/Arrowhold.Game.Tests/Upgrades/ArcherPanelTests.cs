@@ -90,15 +90,13 @@ public sealed class ArcherPanelTests : UpgradeFixture
         Assert.Equal("20", castle.txRemainStat!.Text);
         Assert.Equal("+100", castle.txNextValue!.Text);
 
-        castle.UpButton();
-        Engine.Engine.Run(1);
+        Press(castle.UpButton);
         Assert.Equal(100f, Save.archersUpgradedStat[0].GetValue(EZRRewardSetupType.CastleLV));
         Assert.Equal(980, GlobalValue.SavedCoins);
         Assert.Equal("40", castle.txRemainStat.Text);
         Assert.Equal("+200", castle.txNextValue.Text);
 
-        castle.UpButton();
-        Engine.Engine.Run(1);
+        Press(castle.UpButton);
         Assert.Equal(102f, Save.archersUpgradedStat[0].GetValue(EZRRewardSetupType.CastleLV));
         Assert.Equal(940, GlobalValue.SavedCoins);
         var disk = OnDisk();
@@ -140,10 +138,9 @@ public sealed class ArcherPanelTests : UpgradeFixture
         OpenArchers();
         var damage = Entry(ArcherTab(0), EZRRewardSetupType.Damage);
 
-        damage.UpButton();
-        Engine.Engine.Run(1);
-        damage.UpButton();
-        Engine.Engine.Run(1);
+        // A frame apart: copies of a sound in one frame play as one.
+        Press(damage.UpButton);
+        Press(damage.UpButton);
         Assert.Equal(2f, Save.archersUpgradedStat[0].fDamage);
         Assert.Equal(14f, Save.archers[0].fDamage);
         Assert.Equal(0f, Save.earnArcherUpgradePoint.fDamage);
@@ -163,12 +160,8 @@ public sealed class ArcherPanelTests : UpgradeFixture
         StartWith(coins: 60); // two gold-storage steps of 25
         OpenArchers();
         var storage = Entry(Tab(0), EZRRewardSetupType.GoldPerDayMax);
-        // One click a frame, as a hand clicks: the refusals are heard one by one.
         for (int i = 0; i < 4; i++)
-        {
-            storage.UpButton();
-            Engine.Engine.Run(1);
-        }
+            Press(storage.UpButton);
         Assert.Equal(Term("notenoughmoney"), NoticeOf(storage.UpButton));
 
         Assert.Equal(2f, Save.archersUpgradedStat[0].GetValue(EZRRewardSetupType.GoldPerDayMax));

@@ -1,6 +1,7 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Content.Upgrades;
 using Arrowhold.Game.Progress;
@@ -40,6 +41,8 @@ public class UpgradeFixture : BattleUIFixture
         using (Engine.Engine.Build())
         {
             ShellPanels.Build();
+            // The game's settings object, with the shop's prices.
+            new GameObject("GameMode").AddComponent<GameMode>().showInfor = false;
             ArcherBoard = StandalonePanel.Create("ArcherBoard", "home_archers");
             Panel = ArcherPanelScreen.Build(ArcherBoard.Field, ArcherBoard.Close);
             ShopBoard = StandalonePanel.Create("ShopBoard", "home_shop");
@@ -68,6 +71,13 @@ public class UpgradeFixture : BattleUIFixture
 
     public static ZRTapContentArcherStat Entry(ZRTapSettingArcher tab, EZRRewardSetupType kind) =>
         tab.tapStats.Single(s => s.statType == kind);
+
+    /// <summary>Presses a control from code and lets a frame pass.</summary>
+    public static void Press(Action press)
+    {
+        press();
+        Engine.Engine.Run(1);
+    }
 
     /// <summary>How many times the sound <paramref name="name"/> has been played.</summary>
     public static int Plays(string name) => Played().Count(n => n == name);

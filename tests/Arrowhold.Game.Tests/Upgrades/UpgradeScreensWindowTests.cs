@@ -31,14 +31,12 @@ public sealed class UpgradeScreensWindowTests(ITestOutputHelper output) : WholeG
         Engine.Engine.Reset(forgetContent: true);
         GameApp.Boot(DataDir, "English", seed: 3);
         Application.TargetFrameRate = 0;
-        var host = new WindowHost("Arrowhold upgrade screens") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 120 };
+        var host = new WindowHost("Arrowhold upgrade screens") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 240 };
         var director = new GameObject("Director").AddComponent<Director>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;
         director.Folder = WindowFactAttribute.OutputFolder();
         director.Prefix = "upgrades";
-        SceneManager.LoadScene(GameApp.FirstScene);
-
         host.Run();
 
         foreach (var line in director.Log)
@@ -80,55 +78,44 @@ public sealed class UpgradeScreensWindowTests(ITestOutputHelper output) : WholeG
             yield return null;
         }
 
+        private static bool AtHome => SceneManager.ActiveScene.Name == MyMenuScene.Name && MainMenuHomeScene.Instance is { isLoadComplete: true };
+
+        private static UIButton HomeButton(string holder) =>
+            EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "Button" && b.Transform.Parent?.GameObject.Name == holder);
+
         private IEnumerator Play()
         {
-            float end = Time.UnscaledTime + 60f;
-            while (SceneManager.ActiveScene.Name != MyMenuScene.Name && Time.UnscaledTime < end)
+            SceneManager.LoadScene(GameApp.FirstScene);
+            float started = Time.UnscaledTime + 60f;
+            while (!AtHome && Time.UnscaledTime < started)
                 yield return null;
-            yield return new WaitForSecondsRealtime(1f);
-            var save = ZRSaveController.Instance;
-            if (save is null)
-            {
-                Log.Add("no progress");
-                Application.Quit();
-                yield break;
-            }
-            // A player some way in: coins, banked points, two archers and a few levels bought.
-            GlobalValue.SavedCoins = 12_480;
-            GlobalValue.UpgradeArcher = 1;
-            save.earnArcherUpgradePoint.fDamage = 3;
-            save.earnArcherUpgradePoint.fSpeed = 1;
-            save.archersUpgradedStat[0].fDamage = 11;
-            save.archersUpgradedStat[0].fSpeed = 4;
-            save.archersUpgradedStat[0].fAccurate = 6;
-            save.archersUpgradedStat[0].iCastleHP = 23;
-            save.archersUpgradedStat[0].fCastleExHP1 = 8;
-            save.CalcArcherStat();
-            GlobalValue.UpgradeLongShoot = 2;
-            GlobalValue.ItemPoison = 2;
-            if (SoundManager.Instance is null)
-                GameScene.BuildSoundManager();
-
             foreach (var language in Languages)
             {
+                // The home screen built again in the language chosen.
                 Localization.SetLanguage(language);
-                string code = Localization.CurrentLanguageCode;
-                var built = new List<GameObject>();
-                StandalonePanel archers, shop;
-                ZRPanelArchersController panel;
-                ShopManager shopManager;
-                using (Engine.Engine.Build())
+                SceneManager.LoadScene(MyMenuScene.Name);
+                yield return null;
+                yield return null;
+                float end = Time.UnscaledTime + 60f;
+                while (!AtHome && Time.UnscaledTime < end)
+                    yield return null;
+                if (!AtHome || ZRSaveController.Instance is not { } save)
                 {
-                    built.Add(ShellPanels.Build());
-                    archers = StandalonePanel.Create("ArcherBoard", "home_archers");
-                    panel = ArcherPanelScreen.Build(archers.Field, archers.Close);
-                    shop = StandalonePanel.Create("ShopBoard", "home_shop");
-                    shopManager = ShopScreen.Build(shop.Field);
+                    Log.Add($"{language}: the home screen did not come");
+                    Application.Quit();
+                    yield break;
                 }
-                built.Add(archers.Root.Transform.Parent!.GameObject);
-                built.Add(shop.Root.Transform.Parent!.GameObject);
+                yield return new WaitForSecondsRealtime(0.5f);
+                string code = Localization.CurrentLanguageCode;
+                Prepare(save);
+                // The daily calendar opens itself when a reward is ready.
+                if (ViewManager.IsShown(Game.Rewards.ZRDailyRewardsInterface.ViewName))
+                    EngineObject.FindObjectOfType<Game.Rewards.ZRDailyRewardsInterface>()?.buttonCloseWindow?.Click();
+                yield return new WaitForSecondsRealtime(0.4f);
+                Toasts.Clear();
 
-                archers.Open();
+                HomeButton("Archers").Click();
+                var panel = EngineObject.FindObjectOfType<ZRPanelArchersController>()!;
                 yield return Shot($"{code}-1-fortress");
                 panel.listLoadedTap[1].uiTap!.IsOn = true;
                 // The keyboard's choice on the second card.
@@ -146,25 +133,43 @@ public sealed class UpgradeScreensWindowTests(ITestOutputHelper output) : WholeG
                 yield return Shot($"{code}-4-sell");
                 ZRDataManager.Instance._DicTblEZRRewardSetupTypeRow[EZRRewardSetupType.Damage]._maxLV = 0f;
                 ZRPOPUPOKCancel.Hide();
-                archers.Close();
+                MainMenuHomeScene.Instance!.CloseOpenPanel();
                 yield return new WaitForSecondsRealtime(0.4f);
+                yield return Shot($"{code}-0-home");
 
                 Toasts.Clear();
-                shop.Open();
+                HomeButton("Shop").Click();
+                var shop = EngineObject.FindObjectOfType<ShopManager>()!;
                 yield return Shot($"{code}-5-shop-upgrades");
-                shopManager.SwichPanel(1);
+                shop.SwichPanel(1);
                 yield return Shot($"{code}-6-shop-boosts");
-                shopManager.SwichPanel(2);
+                shop.SwichPanel(2);
                 yield return Shot($"{code}-7-shop-coins");
-                shop.Close();
-                foreach (var go in built)
-                    Destroy(go);
-                Toasts.Clear();
-                yield return null;
+                MainMenuHomeScene.Instance!.CloseOpenPanel();
                 yield return null;
             }
             Finished = true;
             Application.Quit();
+        }
+
+        /// <summary>A player some way in: coins, banked points, two archers and a few levels bought.</summary>
+        private static void Prepare(ZRSaveController save)
+        {
+            GlobalValue.SavedCoins = 12_480;
+            GlobalValue.UpgradeArcher = 1;
+            save.earnArcherUpgradePoint.fDamage = 3;
+            save.earnArcherUpgradePoint.fSpeed = 1;
+            save.archersUpgradedStat[0].fDamage = 11;
+            save.archersUpgradedStat[0].fSpeed = 4;
+            save.archersUpgradedStat[0].fAccurate = 6;
+            save.archersUpgradedStat[0].iCastleHP = 23;
+            save.archersUpgradedStat[0].fCastleExHP1 = 40;
+            save.archersUpgradedStat[0].fCastleExHP2 = 12;
+            save.CalcArcherStat();
+            save.RefreshFortress();
+            save.Save();
+            GlobalValue.UpgradeLongShoot = 2;
+            GlobalValue.ItemPoison = 2;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Arrowhold.Engine;
+using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Content.Scenes;
@@ -26,45 +27,86 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         }
     }
 
+    /// <summary>A click as a hand makes it: the pointer over the control, pressed and let go a few frames later.</summary>
+    private static void Click(UIRect target)
+    {
+        Input.Next.MousePosition = target.ScreenRect.Center;
+        Engine.Engine.Run(2);
+        Input.Next.Buttons[0] = true;
+        Engine.Engine.Run(3);
+        Input.Next.Buttons[0] = false;
+        Engine.Engine.Run(3);
+    }
+
+    private static UIRect Named(string name, Transform? under = null)
+    {
+        var all = under is null ? EngineObject.FindObjectsOfType<UIButton>() : under.GameObject.GetComponentsInChildren<UIButton>();
+        // The home screen's round buttons sit in a holder that carries their name.
+        var button = all.FirstOrDefault(b => (b.GameObject.Name == name || (b.GameObject.Name == "Button" && b.Transform.Parent?.GameObject.Name == name)) && b.IsActiveAndEnabled)
+            ?? throw new InvalidOperationException($"no button {name} on show");
+        return UIRect.Of(button.GameObject);
+    }
+
+    /// <summary>The daily calendar opens itself when a reward is ready: the player closes it first.</summary>
+    private static void CloseWhatOpensByItself()
+    {
+        var calendar = EngineObject.FindObjectOfType<Game.Rewards.ZRDailyRewardsInterface>();
+        if (ViewManager.IsShown(Game.Rewards.ZRDailyRewardsInterface.ViewName) && calendar?.buttonCloseWindow is { } close)
+        {
+            Click(UIRect.Of(close.GameObject));
+            Engine.Engine.RunFor(0.5f);
+        }
+        Assert.False(ViewManager.IsShown(Game.Rewards.ZRDailyRewardsInterface.ViewName), "the daily calendar stayed open");
+        Assert.Null(MainMenuHomeScene.Instance!.OpenPanelObject);
+    }
+
+    private static UIRect TabOf(ZRPanelArchersController panel, int index) => UIRect.Of(panel.listLoadedTap[index].GameObject);
+
     [Fact]
-    public void A_bought_damage_level_an_unlocked_archer_and_a_poison_boost_are_all_in_the_next_battle()
+    public void With_the_mouse_a_new_player_buys_damage_unlocks_archer_two_and_buys_poison_and_the_next_battle_has_all_three()
     {
         Engine.Engine.Reset(forgetContent: true);
         GameApp.Boot(DataDir, "English", seed: 5);
         SceneManager.LoadScene(GameApp.FirstScene);
-        RunUntil(() => SceneManager.ActiveScene.Name == MyMenuScene.Name && ZRSaveController.Instance is not null, realSeconds: 60);
+        RunUntil(() => MainMenuHomeScene.Instance is { isLoadComplete: true } && ZRSaveController.Instance is not null, realSeconds: 60);
+        Assert.True(MainMenuHomeScene.Instance is { isLoadComplete: true }, "the home screen did not finish loading");
         Engine.Engine.RunFor(0.5f);
         var save = ZRSaveController.Instance!;
         float damageBefore = save.archers[0].fDamage;
+        int poisonPrice = GameMode.Instance!.poisonArrowPrice;
 
         // Coins and a point from the first boxes and waves.
         save.earnArcherUpgradePoint.fDamage = 1;
-        GlobalValue.SavedCoins = 1200;
-        var archerBoard = StandalonePanel.Create("ArcherBoard", "home_archers");
-        var panel = ArcherPanelScreen.Build(archerBoard.Field, archerBoard.Close);
-        var shopBoard = StandalonePanel.Create("ShopBoard", "home_shop");
-        var shop = ShopScreen.Build(shopBoard.Field);
-        archerBoard.Open();
-        Engine.Engine.Run(2);
+        GlobalValue.SavedCoins = 150 + poisonPrice + 20;
 
-        panel.listLoadedTap[1].uiTap!.IsOn = true;
-        Engine.Engine.Run(1);
-        KeyOf(panel.listLoadedTap[1].tapStats.Single(s => s.statType == EZRRewardSetupType.Damage), "Up").Click();
-        panel.listLoadedTap[2].uiTap!.IsOn = true;
-        Engine.Engine.Run(1);
-        KeyOf(panel.listLoadedTap[2].tapStats.Single(), "UnlockKey").Click();
-        archerBoard.Close();
-        shopBoard.Open();
+        CloseWhatOpensByItself();
+        Click(Named("Archers"));
+        var panel = EngineObject.FindObjectOfType<ZRPanelArchersController>();
+        Assert.True(panel is not null, $"the archer panel did not open; on show: {MainMenuHomeScene.Instance!.OpenPanelObject?.Name}; views: {string.Join(", ", EngineObject.FindObjectsOfType<UIView>().Select(v => v.ViewName))}; loading {MainMenuHomeScene.Instance.isLoadComplete}");
+        Click(TabOf(panel, 1));
+        Click(Named("Up", panel.listLoadedTap[1].tapStats.Single(s => s.statType == EZRRewardSetupType.Damage).Transform));
+        Click(TabOf(panel, 2));
+        Click(Named("UnlockKey", panel.listLoadedTap[2].tapStats.Single().Transform));
         Engine.Engine.Run(2);
-        shop.SwichPanel(1);
-        Engine.Engine.Run(1);
-        shop.GetComponentsInChildren<ShopItemBoost>().Single(b => b.kind == BoostKind.PoisonArrow).buyButton!.Click();
-        shopBoard.Close();
+        Assert.Equal(11, panel.listLoadedTap[2].tapStats.Count);
+        Click(Named("Close", panel.Transform.Parent!.Parent));
+        Engine.Engine.RunFor(0.5f);
 
-        Assert.Equal(1200 - 150 - ShopPrices.PoisonArrow, GlobalValue.SavedCoins);
+        Click(Named("Shop"));
+        var shop = EngineObject.FindObjectOfType<ShopManager>()!;
+        Click(Named("BoostsButton", shop.Transform));
+        var poison = shop.GetComponentsInChildren<ShopItemBoost>().Single(b => b.kind == BoostKind.PoisonArrow);
+        Click(UIRect.Of(poison.buyButton!.GameObject));
+        Click(Named("Close", shop.Transform.Parent!.Parent));
+        Engine.Engine.RunFor(0.5f);
+
+        Assert.Equal(20, GlobalValue.SavedCoins);
         Assert.Equal(damageBefore + 2f, save.archers[0].fDamage);
+        Assert.Equal(1, GlobalValue.UpgradeArcher);
+        Assert.Equal(1, GlobalValue.ItemPoison);
 
-        EngineObject.FindObjectOfType<Level>(includeInactive: true)!.PlayInfinity();
+        CloseWhatOpensByItself();
+        Click(Named("Play"));
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
         // The battle screen's panels start over the next frames, as the player first sees them.
         Engine.Engine.RunFor(0.5f);
@@ -88,6 +130,4 @@ public sealed class UpgradesInBattleTests : WholeGameTest
         Assert.True(upgraded > plain, $"{upgraded} is no more than {plain}");
     }
 
-    private static Engine.UI.UIButton KeyOf(ZRTapContentArcherStat entry, string name) =>
-        entry.GetComponentsInChildren<Engine.UI.UIButton>().Single(b => b.GameObject.Name == name);
 }

@@ -141,9 +141,14 @@ public sealed partial class Player_Archer : Behaviour, IArcherStats
         fPathThroughPower = m_archerDetail?.fPaththrough ?? 0f;
     }
 
-    /// <summary>An automatic shot at <paramref name="point"/>: one arrow, no ability.</summary>
+    /// <summary>An automatic shot at <paramref name="point"/>: one arrow, no ability; ignored while a shot is being aimed.</summary>
     public void ShootPostion(Vector3 point)
     {
+        // Aiming takes two frames. On a slow frame (or at double speed) the next aiming tick can
+        // come before they are over; starting the aim again then would drop the shot every time
+        // and the archer would never loose an arrow. The aim under way goes on.
+        if (coCheckTarget is { IsDone: false })
+            return;
         numberArrow = ARCHER_FIRE_ARROWS.ONE;
         ability = ARCHER_ABILITY.NONE;
         isTargetRight = point.X > Transform.Position.X;

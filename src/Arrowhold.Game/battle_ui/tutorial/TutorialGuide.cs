@@ -103,6 +103,9 @@ public sealed class TutorialGuide : Behaviour
     private IEnumerator Lesson()
     {
         yield return Until(() => GameManager.Instance is { State: GameManager.GameState.Playing });
+        // The tutorial's scene is not the battle scene the fortress reports to by itself.
+        if (FindObjectOfType<TheFortrest>() is { } fortress)
+            FortressLinks.UpdateHealthbar?.Invoke(fortress.currentHealth, fortress.maxHealth);
 
         yield return FocusStep();
         yield return ChargeStep();
@@ -126,7 +129,7 @@ public sealed class TutorialGuide : Behaviour
         var target = Nearest(first);
         Hold(true);
         Say(FocusTerm);
-        pointAt = () => target is { IsGone: false, isDead: false } ? WorldPoint(target.Transform.Position + new Vector3(0f, 1.9f, 0f)) : null;
+        pointAt = () => target is { IsGone: false, isDead: false } ? WorldPoint(target.Transform.Position + new Vector3(0f, 1.6f, 0f)) : null;
         yield return Until(() => ZREnemySpawnManager.Instance?.selectedTargetEnemy is not null || !TutorialSpawner.AnyStanding(first));
         Hold(false);
         HoldFire(false);

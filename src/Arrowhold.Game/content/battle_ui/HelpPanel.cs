@@ -25,10 +25,10 @@ internal static class HelpPanel
     ];
 
     public const float Width = 460f;
-    public const float LineHeight = 30f;
+    public const float LineHeight = 28f;
 
     /// <summary>The card's top: below the notices, so both can be read at once.</summary>
-    public const float Top = 212f;
+    public const float Top = 240f;
 
     /// <param name="layer">The canvas the card is drawn on.</param>
     /// <param name="owner">Where its switch lives (the controls' canvas).</param>

@@ -9,9 +9,9 @@ namespace Arrowhold.Game.Content.BattleUI;
 internal static class TutorialPanel
 {
     public const string PointerPath = "ui/pointer.svg";
-    public static readonly Vector2 PointerSize = new(72f, 96f);
-    public static readonly Vector2 HintSize = new(780f, 104f);
-    public const float HintTop = 212f;
+    public static readonly Vector2 PointerSize = new(60f, 80f);
+    public static readonly Vector2 HintSize = new(800f, 88f);
+    public const float HintTop = 232f;
     public static readonly Vector2 SkipSize = new(180f, 64f);
 
     public static TutorialGuide Build(MenuManager menu, TutorialSpawner spawner)
@@ -22,14 +22,21 @@ internal static class TutorialPanel
         guide.keys = menu.GetComponent<BattleKeys>();
         guide.spawner = spawner;
 
+        // The pointer under the hint, so a pointer reaching up to it never hides the words.
+        var pointer = UIFactory.CreateImage(canvas.Transform, "Pointer", UiArt.Sprite(PointerPath, (int)PointerSize.X, (int)PointerSize.Y));
+        pointer.Rect.AnchorTo(UIAnchor.TopLeft, PointerSize, Vector2.Zero);
+        pointer.RaycastTarget = false;
+        pointer.GameObject.SetActive(false);
+        guide.pointer = pointer.Rect;
+
         var card = UIFactory.CreateImage(canvas.Transform, "Hint", BattleHudStyle.Slate);
         card.Rect.AnchorTo(UIAnchor.Top, HintSize, new Vector2(0f, HintTop));
         card.CornerRadius = 20f;
         card.OutlineColor = GamePalette.Gold;
         card.OutlineWidth = 3f;
         card.RaycastTarget = false;
-        var text = BattleHudStyle.Label(card.Transform, "Text", "", 28f, GamePalette.Cream);
-        text.Rect.Stretch(24f, 12f, 24f, 14f);
+        var text = BattleHudStyle.Label(card.Transform, "Text", "", 26f, GamePalette.Cream);
+        text.Rect.Stretch(22f, 8f, 22f, 10f);
         text.Wrap = true;
         guide.hint = text;
         guide.hintPanel = card.GameObject;
@@ -42,11 +49,6 @@ internal static class TutorialPanel
         skip.Rect.AnchorTo(UIAnchor.TopRight, SkipSize, new Vector2(-16f, 96f));
         guide.skipButton = skip;
 
-        var pointer = UIFactory.CreateImage(canvas.Transform, "Pointer", UiArt.Sprite(PointerPath, (int)PointerSize.X, (int)PointerSize.Y));
-        pointer.Rect.AnchorTo(UIAnchor.TopLeft, PointerSize, Vector2.Zero);
-        pointer.RaycastTarget = false;
-        pointer.GameObject.SetActive(false);
-        guide.pointer = pointer.Rect;
         return guide;
     }
 }

@@ -12,7 +12,7 @@ public sealed class FlameFlicker : Behaviour
     private float clock;
     private float phase;
 
-    protected override void Start() => phase = Rand.Range(0f, 10f);
+    protected override void Start() => phase = Random.Shared.NextSingle() * 10f;
 
     protected override void Update()
     {

@@ -34,7 +34,7 @@ public sealed class SmokePlume : Behaviour
     {
         offsets = new float[puffs.Count];
         for (int i = 0; i < offsets.Length; i++)
-            offsets[i] = Rand.Range(-1f, 1f);
+            offsets[i] = Random.Shared.NextSingle() * 2f - 1f;
     }
 
     protected override void Update()

@@ -13,7 +13,7 @@ public static class RewardHomeMount
 {
     /// <summary>
     /// Puts the five timed slots into the home screen's places, a box-shop and a daily-calendar
-    /// button into its side column, the advert cooldown into the scene, and connects the rewards'
+    /// button into the row above Play, the advert cooldown into the scene, and connects the rewards'
     /// reports to the home screen's network check.
     /// </summary>
     public static RewardScreensHandle Mount(HomeLayout layout)

@@ -5,6 +5,7 @@ using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Backdrops;
 using Arrowhold.Game.Content.Fortress;
 using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Content.Upgrades;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -34,6 +35,7 @@ public static class MyMenuScene
             progress.Report(Interlocked.Increment(ref done) / (slots.Length + 2f));
         });
         SceneStyle.PrepareArt();
+        UpgradeScreens.PrepareArt();
         BackdropScenes.Prepare(BackdropNumber, new Progress<float>());
         progress.Report(1f);
     }
@@ -74,10 +76,10 @@ public static class MyMenuScene
     /// </summary>
     private static void Mount(HomeLayout layout)
     {
+        ShopScreen.Build(layout.MountShop());
+        ArcherPanelScreen.Build(layout.MountArcherPanel());
         Arrowhold.Game.Content.Services.HomeServicesMount.Mount(layout);
         Rewards.RewardHomeMount.Mount(layout);
-        Upgrades.ArcherPanelScreen.Build(layout.MountArcherPanel());
-        Upgrades.ShopScreen.Build(layout.MountShop());
     }
 
     /// <summary>The battle's fortress and archers, standing still: on the home screen nobody shoots.</summary>

@@ -55,7 +55,7 @@ public sealed class HomeLayout
     /// <summary>Five empty places of <see cref="RewardSlotSize"/>: 0 the idle-gold slot, 1–4 the treasure-box slots.</summary>
     public IReadOnlyList<Transform> RewardSlots { get; }
 
-    /// <summary>The column of round buttons at the right; <see cref="MountPanel"/> adds to it.</summary>
+    /// <summary>The row of round buttons above the Play button; <see cref="MountPanel"/> adds to it.</summary>
     public Transform SideButtons { get; }
 
     /// <summary>The field inside the top-players box, for the names.</summary>
@@ -89,7 +89,7 @@ public sealed class HomeLayout
 
     /// <summary>
     /// A panel of its own, titled by <paramref name="titleTerm"/>, opened by a new round button with
-    /// <paramref name="icon"/> and the same caption in the side column. Returns the panel's field.
+    /// <paramref name="icon"/> and the same caption in the row above Play. Returns the panel's field.
     /// Esc and the close button close it; it opens only when no other panel is open.
     /// </summary>
     public Transform MountPanel(string name, string icon, string titleTerm)

@@ -60,8 +60,10 @@ public static class HomeScreen
             HomeStyle.IconButton(buttons, "Tutorial", "play", "home_tutorial", SideButtonSize, UIAnchor.Left, Vector2.Zero).Button.OnClick += home.Tutorial;
         shop.Button.Transform.Parent!.GameObject.SetActive(false);
         archerHolder.SetActive(false);
+        FitRow(buttons, ButtonRowWidth);
 
         PlayButton(root, home);
+        var side = SideRow(root);
 
         var version = SceneStyle.Label(root, "Version", "", 16f, GamePalette.Cream);
         version.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(220f, 22f), new Vector2(-10f, -4f));
@@ -80,7 +82,7 @@ public static class HomeScreen
         home.Loading = LoadingPanel(panels, home);
         NetworkCheck(panels, home);
 
-        return new HomeLayout(home, root, panels, slots, buttons, topPlayers, topField, shopField, shop.Button.Transform.Parent!.GameObject, archerHolder);
+        return new HomeLayout(home, root, panels, slots, side, topPlayers, topField, shopField, shop.Button.Transform.Parent!.GameObject, archerHolder);
     }
 
     private static void TopBar(Transform root, MainMenuHomeScene home)
@@ -184,15 +186,49 @@ public static class HomeScreen
         return (frame.GameObject, field.Transform);
     }
 
+    /// <summary>The bottom row runs from the screen's left edge to just short of the Play button.</summary>
+    private const float ButtonRowWidth = 930f, ButtonGap = 6f;
+
     private static Transform ButtonRow(Transform root)
     {
         var row = UIFactory.CreateRect(root, "Buttons");
-        row.AnchorTo(UIAnchor.BottomLeft, new Vector2(900f, SideButtonSize + 30f), new Vector2(10f, -12f));
+        row.AnchorTo(UIAnchor.BottomLeft, new Vector2(ButtonRowWidth, SideButtonSize + 30f), new Vector2(10f, -12f));
+        return Line(row, UIAnchor.Left);
+    }
+
+    /// <summary>
+    /// The row above the Play button, right of the reward slots and under the top players, for the
+    /// buttons that other parts of the game mount (the box shop, the daily calendar).
+    /// </summary>
+    private static Transform SideRow(Transform root)
+    {
+        var row = UIFactory.CreateRect(root, "SideButtons");
+        row.AnchorTo(UIAnchor.BottomRight, new Vector2(310f, SideButtonSize + 30f), new Vector2(-20f, -152f));
+        return Line(row, UIAnchor.Right);
+    }
+
+    private static Transform Line(UIRect row, UIAnchor alignment)
+    {
         var layout = row.GameObject.AddComponent<UILayoutGroup>();
         layout.Kind = LayoutKind.Horizontal;
-        layout.Spacing = new Vector2(6f, 0f);
-        layout.ChildAlignment = UIAnchor.Left;
+        layout.Spacing = new Vector2(ButtonGap, 0f);
+        layout.ChildAlignment = alignment;
         return row.Transform;
+    }
+
+    /// <summary>
+    /// Narrows the row's buttons alike so that all of them, the hidden ones too, fit its width; their
+    /// captions shrink to fit what is left.
+    /// </summary>
+    private static void FitRow(Transform row, float width)
+    {
+        int count = row.Children.Count;
+        if (count == 0)
+            return;
+        float each = (width - ButtonGap * (count - 1)) / count;
+        foreach (var child in row.Children)
+            if (child.GameObject.GetComponent<UIRect>() is { } holder && holder.SizeDelta.X > each)
+                holder.SizeDelta = new Vector2(each, holder.SizeDelta.Y);
     }
 
     private static GameObject UpgradeMarker(Transform archerButton)

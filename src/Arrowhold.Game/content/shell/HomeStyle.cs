@@ -101,7 +101,8 @@ public static class HomeStyle
         if (term is not null)
         {
             var caption = Label(holder.Transform, "Caption", Localization.GetTerm(term), 19f, GamePalette.Cream);
-            caption.Rect.StretchAlong(UIAnchor.Bottom, captionHeight, -2f);
+            // A little short of the holder's width, so neighbouring captions never touch.
+            caption.Rect.StretchAlong(UIAnchor.Bottom, captionHeight, -2f).SizeDelta = new Vector2(-8f, captionHeight);
             caption.Wrap = false;
         }
         return (Lively(button), picture);

@@ -36,13 +36,13 @@ public static class ShellPanels
         TextOutline = GamePalette.Outline,
         TextOutlineWidth = 2f,
         FontSize = important ? 32f : 28f,
-        // Below the battle's bars and a boss's bar, above the controls card: one place for both styles.
+        // Below the battle's bars, a boss's bar and the running boosts, above the controls card: one place for both styles.
         Offset = new Vector2(0f, NoticeTop),
         MaxWidth = NoticeWidth,
     };
 
     /// <summary>Where notices sit from the top of the screen, and how wide they may grow.</summary>
-    public const float NoticeTop = 138f;
+    public const float NoticeTop = 166f;
     public const float NoticeWidth = 980f;
 
     private static void BuildPopup(Transform canvas)

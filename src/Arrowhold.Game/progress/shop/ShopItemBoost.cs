@@ -2,6 +2,7 @@ using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Shell;
 
@@ -17,7 +18,8 @@ public sealed class ShopItemBoost : Behaviour
     public const int MaxHeld = 99;
 
     public BoostKind kind;
-    public int coinPrice = ShopPrices.Default;
+    /// <summary>The price without the game's settings object: its own default.</summary>
+    public int coinPrice = 1000;
     public UIText? coinTxt;
     public UIText? heldTxt;
     public UIButton? buyButton;
@@ -26,13 +28,16 @@ public sealed class ShopItemBoost : Behaviour
 
     protected override void Start()
     {
-        coinPrice = kind switch
+        if (GameMode.Instance is { } mode)
         {
-            BoostKind.DoubleArrow => ShopPrices.DoubleArrow,
-            BoostKind.TripleArrow => ShopPrices.TripleArrow,
-            BoostKind.PoisonArrow => ShopPrices.PoisonArrow,
-            _ => ShopPrices.FreezeArrow,
-        };
+            coinPrice = kind switch
+            {
+                BoostKind.DoubleArrow => mode.doubleArrowPrice,
+                BoostKind.TripleArrow => mode.tripleArrowPrice,
+                BoostKind.PoisonArrow => mode.poisonArrowPrice,
+                _ => mode.freezeArrowPrice,
+            };
+        }
         UpdateStatus();
     }
 

@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Progress;
@@ -46,12 +47,15 @@ public sealed class ShopItemUpgrade : Behaviour
 
     protected override void Start()
     {
-        coinPrice = itemType switch
+        if (GameMode.Instance is { } mode)
         {
-            ItemType.LongShoot => ShopPrices.UpgradeLongShoot,
-            ItemType.Archers => ShopPrices.UpgradeArcher,
-            _ => ShopPrices.UpgradeFortress,
-        };
+            coinPrice = itemType switch
+            {
+                ItemType.LongShoot => mode.upgradeLongShootrice,
+                ItemType.Archers => mode.upgradeArcherPrice,
+                _ => mode.upgradeFortressPrice,
+            };
+        }
         if (itemNameTxt is not null)
             itemNameTxt.Text = itemName;
         if (inforTxt is not null)

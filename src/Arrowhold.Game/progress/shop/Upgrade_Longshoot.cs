@@ -4,6 +4,7 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Progress;
@@ -26,7 +27,8 @@ public sealed class Upgrade_Longshoot : Behaviour
 
     protected override void Start()
     {
-        coinPrice = ShopPrices.UpgradeLongShoot;
+        if (GameMode.Instance is { } mode)
+            coinPrice = mode.upgradeLongShootrice;
         if (coinTxt is not null)
             coinTxt.Text = coinPrice.ToString("#,##0", CultureInfo.InvariantCulture);
         UpdateStatus();

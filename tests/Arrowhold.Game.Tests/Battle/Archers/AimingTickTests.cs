@@ -51,6 +51,29 @@ public sealed class AimingTickTests
         Assert.False(archer.isAvailable && archer.coCheckTarget is null);
     }
 
+    /// <summary>
+    /// At 15 frames a second of game time (a slow machine, or double speed at 30 fps) an aiming tick
+    /// comes every other frame, inside the two frames a shot takes to aim. The aim under way is kept
+    /// and looses its arrow; restarting it each time would leave the archer never shooting.
+    /// </summary>
+    [Fact]
+    public void Aiming_ticks_faster_than_the_aim_itself_do_not_stop_the_shot()
+    {
+        var spawner = ArcherScene.NewSpawner();
+        BattleScene.NewGameManager();
+        var (archer, controller) = PerfectArcher();
+        spawner.spawnedEnemies.Add(ArcherScene.NewWalker(new Vector3(4f, 0f, 0f), velocityX: 0f));
+
+        for (int frame = 0; frame < 4 && archer.isAvailable; frame++)
+        {
+            controller.Judge();
+            Engine.Engine.Run(1, 1f / 15f);
+        }
+
+        Assert.False(archer.isAvailable, "the archer was still aiming after four frames of ticks");
+        Assert.True(archer.lastShoot > 0f);
+    }
+
     [Fact]
     public void A_walking_ground_enemy_is_shot_where_it_will_be_and_led_by_its_speed()
     {

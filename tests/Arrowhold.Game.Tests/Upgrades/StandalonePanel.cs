@@ -2,13 +2,15 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Content;
+using Arrowhold.Game.Content.Upgrades;
 using Arrowhold.Game.Shell;
 
-namespace Arrowhold.Game.Content.Upgrades;
+namespace Arrowhold.Game.Tests.Upgrades;
 
 /// <summary>
 /// A panel of the upgrade screens on a canvas of its own, framed as the home screen frames its
-/// panels: for a screen without the home screen around it (the screens' own scene, tests).
+/// panels: for tests of the screens without the home screen around them.
 /// </summary>
 public sealed class StandalonePanel
 {
