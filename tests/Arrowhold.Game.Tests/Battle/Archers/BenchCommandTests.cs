@@ -14,7 +14,7 @@ public sealed class BenchCommandTests
         var built = new List<int>();
         var output = new StringWriter();
 
-        int code = BenchCommand.Run(["bench", "--stages", "3,7", "--seconds", "0.2", "--warmup", "0.1"], output, stage =>
+        int code = BenchCommand.Run(["bench", "--stages", "3,7", "--seconds", "0.2", "--warmup", "0.1", "--prime", "0"], output, stage =>
         {
             built.Add(stage);
             new GameObject("Battle");
@@ -45,7 +45,7 @@ public sealed class BenchCommandTests
         {
             builds++;
             new GameObject("Battle");
-        }, warmUpSeconds: 10f, seconds: 1.5f, Field);
+        }, warmUpSeconds: 10f, seconds: 1.5f, Field, primeSeconds: 0f);
 
         Assert.Equal(90, result.Frames);
         Assert.Equal(3.0, result.OnField);
@@ -56,7 +56,7 @@ public sealed class BenchCommandTests
     [Fact]
     public void A_battle_that_brings_nobody_onto_the_field_is_reported_not_measured()
     {
-        var result = BenchCommand.Measure(9, _ => new GameObject("Battle"), warmUpSeconds: 0.1f, seconds: 1f, () => new BenchField(0, AllIn: true, Over: false));
+        var result = BenchCommand.Measure(9, _ => new GameObject("Battle"), warmUpSeconds: 0.1f, seconds: 1f, () => new BenchField(0, AllIn: true, Over: false), primeSeconds: 0f);
         Assert.Equal(0, result.Frames);
         Assert.Equal("stage    9: no enemy reached the field, so nothing was measured", result.ToString());
     }
@@ -79,6 +79,7 @@ public sealed class BenchCommandTests
     [InlineData("--stages", "x")]
     [InlineData("--seconds", "0")]
     [InlineData("--warmup", "-1")]
+    [InlineData("--prime", "-1")]
     [InlineData("--frames", "3")]
     [InlineData("--seconds")]
     [InlineData("--window", "--range")]
