@@ -24,7 +24,7 @@ public static class Program
 
         Commands (instead of options):
           wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
-          bench [--stages N,N,...] [--seconds S] [--warmup S] [--range] [--window]
+          bench [--stages N,N,...] [--seconds S] [--warmup S] [--prime S] [--range] [--window]
                                measure the battle logic's speed and allocations at stages 1, 50 and 300,
                                or with --window the window's frame times against the bare frame
           rewards --hours H [--stage N] [--rank R --players P] [--seed S]

@@ -10,7 +10,7 @@ namespace Arrowhold.Game.Battle;
 /// The benchmark command <c>bench</c>: headless battles of a few stages with all seven archers
 /// unlocked, measuring the game's logic (every frame's hooks, routines, physics and animation; no
 /// drawing). Each stage runs in a process of its own, so no stage inherits another's state, and is
-/// measured only while its wave is on the field: a first battle primes the runtime unmeasured, each
+/// measured only while its wave is on the field: unmeasured battles prime the runtime for a few seconds, each
 /// measured battle's warm-up lasts until the spawner has brought in its wave (or the warm-up time
 /// is up), frames with an empty field are not counted, and when the wave is over before enough
 /// frames were measured the battle is built afresh and fought again.
@@ -30,6 +30,9 @@ public static class BenchCommand
     public const float DefaultWarmUpSeconds = 60f;
     public const float DefaultSeconds = 30f;
 
+    /// <summary>Wall-clock seconds of unmeasured battles before a stage is measured (at least one whole battle).</summary>
+    public const float DefaultPrimeSeconds = 6f;
+
     /// <summary>Runs every stage in the calling process instead of one process each.</summary>
     public const string SameProcessOption = "--same-process";
 
@@ -39,7 +42,7 @@ public static class BenchCommand
 
     public const string Usage =
         """
-        Usage: bench [--stages N,N,...] [--seconds S] [--warmup S] [--range] [--window] [--same-process]
+        Usage: bench [--stages N,N,...] [--seconds S] [--warmup S] [--prime S] [--range] [--window] [--same-process]
           Runs a headless battle of each stage (1, 50 and 300 unless given) with all seven archers
           unlocked, at 60 frames a second of game time, each stage in a fresh process. The warm-up
           lasts until the spawner has brought in the whole wave, or --warmup seconds of game time
@@ -47,9 +50,11 @@ public static class BenchCommand
           afresh whenever its wave is over. Per stage it prints simulated seconds per wall-clock
           second, the mean and the worst frame time of the logic, the bytes allocated per frame,
           the share of frames that allocated nothing and the enemies on the field.
+          --prime S       first fights unmeasured battles for S seconds of wall-clock time (6),
+                          at least one whole battle, so the busy code is compiled in its final form.
           --range         uses the archers' proving ground instead of the real battle.
-          --window        measures the real window's frames instead, then the bare frame
-                          (clear, one full-screen picture, present) on the same display.
+          --window        measures the real window's frames instead, each stage beside the bare
+                          frame (clear, one full-screen picture, present) on the same display.
           --same-process  runs every stage in this process.
         """;
 
@@ -109,7 +114,7 @@ public static class BenchCommand
             if (isolated)
                 code = Math.Max(code, RunInOwnProcess(stage, options, output));
             else
-                output.WriteLine(Measure(stage, builder, options.WarmUp, options.Seconds, probe));
+                output.WriteLine(Measure(stage, builder, options.WarmUp, options.Seconds, probe, options.Prime));
         }
         return code;
     }
@@ -119,7 +124,7 @@ public static class BenchCommand
     /// before <paramref name="seconds"/> were measured. The engine is reset before each battle and
     /// after the last (registered scenes and templates stay); preferences stay in memory.
     /// </summary>
-    public static Result Measure(int stage, BattleBuilder build, float warmUpSeconds, float seconds, Func<BenchField>? probe = null)
+    public static Result Measure(int stage, BattleBuilder build, float warmUpSeconds, float seconds, Func<BenchField>? probe = null, float primeSeconds = DefaultPrimeSeconds)
     {
         ArgumentNullException.ThrowIfNull(build);
         probe ??= BenchField.OfBattle;
@@ -133,15 +138,20 @@ public static class BenchCommand
         int measured = 0, quietFrames = 0, battles = 0;
         try
         {
-            // A first battle, not measured, meets every piece of code the battle runs, so the
-            // measured ones show the game's speed rather than the compiler's first visits.
-            Engine.Engine.Reset();
-            PlayerPrefs.UseInMemory();
-            Application.IsHeadless = true;
-            Rand.InitState(stage);
-            build(stage);
-            for (int i = 0; i < 2 * warmUpFrames && !probe().Over; i++)
-                EngineLoop.Tick(FrameSeconds);
+            // Battles not measured meet every piece of code the battle runs, and go on for a few
+            // seconds so the runtime has compiled the busy code in its final form: the measured
+            // ones show the game's speed rather than the compiler's first visits.
+            long primeUntil = Stopwatch.GetTimestamp() + (long)(primeSeconds * Stopwatch.Frequency);
+            for (int primed = 0; primed == 0 || Stopwatch.GetTimestamp() < primeUntil; primed++)
+            {
+                Engine.Engine.Reset();
+                PlayerPrefs.UseInMemory();
+                Application.IsHeadless = true;
+                Rand.InitState(stage + primed);
+                build(stage);
+                for (int i = 0; i < 2 * warmUpFrames && !probe().Over && (primed == 0 || Stopwatch.GetTimestamp() < primeUntil); i++)
+                    EngineLoop.Tick(FrameSeconds);
+            }
             while (measured < target)
             {
                 Engine.Engine.Reset();
@@ -212,7 +222,8 @@ public static class BenchCommand
         {
             Name, "--stages", stage.ToString(CultureInfo.InvariantCulture),
             "--seconds", options.Seconds.ToString(CultureInfo.InvariantCulture),
-            "--warmup", options.WarmUp.ToString(CultureInfo.InvariantCulture), SameProcessOption,
+            "--warmup", options.WarmUp.ToString(CultureInfo.InvariantCulture),
+            "--prime", options.Prime.ToString(CultureInfo.InvariantCulture), SameProcessOption,
         })
             start.ArgumentList.Add(a);
         if (options.Range)
@@ -249,12 +260,12 @@ public static class BenchCommand
         return start;
     }
 
-    private sealed record Options(List<int> Stages, float Seconds, float WarmUp, bool Range, bool Window, bool SameProcess);
+    private sealed record Options(List<int> Stages, float Seconds, float WarmUp, float Prime, bool Range, bool Window, bool SameProcess);
 
     private static bool TryParse(string[] args, out Options options, out string? problem)
     {
         List<int> stages = [.. DefaultStages];
-        float seconds = DefaultSeconds, warmUp = DefaultWarmUpSeconds;
+        float seconds = DefaultSeconds, warmUp = DefaultWarmUpSeconds, prime = DefaultPrimeSeconds;
         bool range = false, window = false, sameProcess = false;
         options = null!;
         problem = null;
@@ -268,7 +279,7 @@ public static class BenchCommand
                 sameProcess |= arg == SameProcessOption;
                 continue;
             }
-            if (arg is not ("--stages" or "--seconds" or "--warmup"))
+            if (arg is not ("--stages" or "--seconds" or "--warmup" or "--prime"))
             {
                 problem = $"bench: unknown argument \"{arg}\"";
                 return false;
@@ -300,6 +311,8 @@ public static class BenchCommand
             }
             else if (arg == "--seconds")
                 seconds = s;
+            else if (arg == "--prime")
+                prime = s;
             else
                 warmUp = s;
         }
@@ -308,7 +321,7 @@ public static class BenchCommand
             problem = "bench: --window measures the real battle, so it cannot go with --range";
             return false;
         }
-        options = new Options(stages, seconds, warmUp, range, window, sameProcess);
+        options = new Options(stages, seconds, warmUp, prime, range, window, sameProcess);
         return true;
     }
 }

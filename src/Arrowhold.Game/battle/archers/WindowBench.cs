@@ -12,21 +12,36 @@ namespace Arrowhold.Game.Battle;
 /// frame (the virtual screen cleared, one full-screen picture drawn, presented) on the same display.
 /// A stage's battle is fought without drawing until its wave is in (as the headless bench warms
 /// up), then its frames are measured in real time while enemies are on the field, the battle built
-/// afresh when its wave is over. Per stage it prints the mean, p95, p99 and worst frame and how
-/// many times the bare frame's cost that is.
+/// afresh when its wave is over. Right after each stage the bare frame is measured for as many
+/// frames, so each stage is set against a bare frame drawn under the same load of the machine.
+/// Per stage it prints the mean, p95, p99 and worst frame and how many times the bare frame's cost
+/// that is.
 /// </summary>
 public static class WindowBench
 {
-    private const int BareWarmUpFrames = 120;
+    private const int BareWarmUpFrames = 60;
 
-    /// <summary>A run of measured frames' whole times, in seconds.</summary>
+    /// <summary>A stage's bare frames are at least this many.</summary>
+    private const int LeastBareFrames = 600;
+
+    /// <summary>A run of measured frames' whole times, in seconds, and where their time went.</summary>
     public sealed class FrameTimes
     {
         private readonly List<double> times = [];
+        private double logic, draw, present;
 
         public int Count => times.Count;
 
         public void Add(double seconds) => times.Add(seconds);
+
+        /// <summary>Adds a frame's whole time and keeps its logic, drawing and present times apart.</summary>
+        public void Add(in FrameTiming frame)
+        {
+            times.Add(frame.Total);
+            logic += frame.Logic;
+            draw += frame.Draw;
+            present += frame.Present;
+        }
 
         public double Mean => times.Count == 0 ? 0 : times.Average();
 
@@ -45,6 +60,14 @@ public static class WindowBench
         public string Describe() => string.Format(CultureInfo.InvariantCulture,
             "mean {0,6:0.00} ms, p95 {1,6:0.00} ms, p99 {2,6:0.00} ms, max {3,6:0.00} ms",
             Mean * 1000, Percentile(0.95) * 1000, Percentile(0.99) * 1000, Max * 1000);
+
+        /// <summary>The mean frame split into the game's logic, building and drawing its picture, and presenting it.</summary>
+        public string DescribeParts()
+        {
+            double n = Math.Max(1, times.Count);
+            return string.Format(CultureInfo.InvariantCulture, "logic {0,6:0.00} ms, drawing {1,6:0.00} ms, present {2,6:0.00} ms",
+                logic / n * 1000, draw / n * 1000, present / n * 1000);
+        }
     }
 
     public static int Run(IReadOnlyList<int> stages, float seconds, float warmUpSeconds, TextWriter output, BenchCommand.BattleBuilder build)
@@ -70,9 +93,7 @@ public static class WindowBench
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Window frames, unthrottled, {0}×{1} drawn at {2}× on \"{3}\"; {4:0.#} s measured per stage while enemies are on the field",
             VirtualScreen.Width, VirtualScreen.Height, host.ActiveSupersampling, host.GpuName, seconds));
-        var bare = script.Bare;
-        double bareP99 = bare.Percentile(0.99);
-        foreach (var (stage, times, onField) in script.Stages)
+        foreach (var (stage, times, onField, bare) in script.Stages)
         {
             if (times.Count == 0)
             {
@@ -81,16 +102,19 @@ public static class WindowBench
             }
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "stage {0,4}: {1} | {2:0.00}× the bare frame, worst {3:0.00}× its p99 | {4,5:0.0} enemies on the field",
-                stage, times.Describe(), times.Mean / Math.Max(bare.Mean, 1e-9), times.Max / Math.Max(bareP99, 1e-9), onField));
+                stage, times.Describe(), times.Mean / Math.Max(bare.Mean, 1e-9), times.Max / Math.Max(bare.Percentile(0.99), 1e-9), onField));
+            output.WriteLine("            of which " + times.DescribeParts());
+            output.WriteLine("            bare frame beside it: " + bare.Describe());
         }
-        output.WriteLine("bare frame: " + bare.Describe());
+        output.WriteLine("bare frame: " + script.Bare.Describe());
+        output.WriteLine("            of which " + script.Bare.DescribeParts());
         return script.Stages.Any(s => s.Times.Count > 0) ? BenchCommand.Success : BenchCommand.Failure;
     }
 
-    /// <summary>What the window does frame by frame: build, fast-forward, measure, then the bare frames.</summary>
+    /// <summary>What the window does frame by frame: for each stage build, fast-forward, measure, then the bare frames.</summary>
     private sealed class Script(IReadOnlyList<int> stages, float seconds, float warmUpSeconds, BenchCommand.BattleBuilder build)
     {
-        private enum Phase { Build, Measure, BareWarmUp, Bare, Done }
+        private enum Phase { Build, Measure, BareStart, BareWarmUp, Bare, Done }
 
         private Phase phase = Phase.Build;
         private int stageIndex;
@@ -102,8 +126,10 @@ public static class WindowBench
         private long onFieldSum;
         private double emptySeconds;
 
-        public List<(int Stage, FrameTimes Times, double OnField)> Stages { get; } = [];
+        /// <summary>Each stage's frames, the enemies on its field, and the bare frames measured right after it.</summary>
+        public List<(int Stage, FrameTimes Times, double OnField, FrameTimes Bare)> Stages { get; } = [];
 
+        /// <summary>Every bare frame of the run.</summary>
         public FrameTimes Bare { get; } = new();
 
         private FrameTimes Current => Stages[^1].Times;
@@ -114,17 +140,16 @@ public static class WindowBench
             switch (phase)
             {
                 case Phase.Build:
+                    host.BareFrames = false;
                     if (stageIndex >= stages.Count)
                     {
-                        Engine.Engine.Reset();
-                        host.BareTexture = BarePicture();
-                        host.BareFrames = true;
-                        phase = Phase.BareWarmUp;
+                        Application.Quit();
+                        phase = Phase.Done;
                         return;
                     }
                     if (Stages.Count == stageIndex)
                     {
-                        Stages.Add((stages[stageIndex], new FrameTimes(), 0));
+                        Stages.Add((stages[stageIndex], new FrameTimes(), 0, new FrameTimes()));
                         measuredSeconds = 0;
                         onFieldSum = 0;
                     }
@@ -139,7 +164,7 @@ public static class WindowBench
                         // A battle that never put an enemy on the field is given up; one that did is fought again.
                         bool gaveUp = emptySeconds > BenchCommand.DefaultWarmUpSeconds && !field.Over;
                         if (gaveUp || measuredSeconds >= seconds)
-                            NextStage();
+                            StageMeasured();
                         else
                             phase = Phase.Build;
                         BeforeFrame(host);
@@ -147,6 +172,13 @@ public static class WindowBench
                     }
                     measuring = field.OnField > 0;
                     fieldNow = field.OnField;
+                    break;
+                case Phase.BareStart:
+                    Engine.Engine.Reset();
+                    host.BareTexture = BarePicture();
+                    host.BareFrames = true;
+                    bareFrames = 0;
+                    phase = Phase.BareWarmUp;
                     break;
                 case Phase.BareWarmUp:
                     if (++bareFrames >= BareWarmUpFrames)
@@ -171,19 +203,24 @@ public static class WindowBench
             }
             if (phase == Phase.Bare)
             {
-                Bare.Add(timing.Total);
-                if (Bare.Count >= Math.Max(Stages.Max(s => s.Times.Count), 600))
-                    phase = Phase.Done;
+                var stageBare = Stages[^1].Bare;
+                stageBare.Add(timing);
+                Bare.Add(timing);
+                if (stageBare.Count >= Math.Max(Current.Count, LeastBareFrames))
+                    NextStage();
                 return;
             }
             emptySeconds = 0;
-            Current.Add(timing.Total);
+            Current.Add(timing);
             measuredSeconds += timing.Total;
             onFieldSum += fieldNow;
-            Stages[^1] = (Stages[^1].Stage, Current, (double)onFieldSum / Current.Count);
+            Stages[^1] = (Stages[^1].Stage, Current, (double)onFieldSum / Current.Count, Stages[^1].Bare);
             if (measuredSeconds >= seconds)
-                NextStage();
+                StageMeasured();
         }
+
+        /// <summary>The stage's battle is measured; the bare frame is measured next, beside it.</summary>
+        private void StageMeasured() => phase = Phase.BareStart;
 
         private void NextStage()
         {

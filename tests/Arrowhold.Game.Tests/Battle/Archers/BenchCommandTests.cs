@@ -1,4 +1,5 @@
 using Arrowhold.Engine;
+using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Battle;
 
 namespace Arrowhold.Game.Tests.Battle.Archers;
@@ -13,7 +14,7 @@ public sealed class BenchCommandTests
         var built = new List<int>();
         var output = new StringWriter();
 
-        int code = BenchCommand.Run(["bench", "--stages", "3,7", "--seconds", "0.2", "--warmup", "0.1"], output, stage =>
+        int code = BenchCommand.Run(["bench", "--stages", "3,7", "--seconds", "0.2", "--warmup", "0.1", "--prime", "0"], output, stage =>
         {
             built.Add(stage);
             new GameObject("Battle");
@@ -44,7 +45,7 @@ public sealed class BenchCommandTests
         {
             builds++;
             new GameObject("Battle");
-        }, warmUpSeconds: 10f, seconds: 1.5f, Field);
+        }, warmUpSeconds: 10f, seconds: 1.5f, Field, primeSeconds: 0f);
 
         Assert.Equal(90, result.Frames);
         Assert.Equal(3.0, result.OnField);
@@ -55,7 +56,7 @@ public sealed class BenchCommandTests
     [Fact]
     public void A_battle_that_brings_nobody_onto_the_field_is_reported_not_measured()
     {
-        var result = BenchCommand.Measure(9, _ => new GameObject("Battle"), warmUpSeconds: 0.1f, seconds: 1f, () => new BenchField(0, AllIn: true, Over: false));
+        var result = BenchCommand.Measure(9, _ => new GameObject("Battle"), warmUpSeconds: 0.1f, seconds: 1f, () => new BenchField(0, AllIn: true, Over: false), primeSeconds: 0f);
         Assert.Equal(0, result.Frames);
         Assert.Equal("stage    9: no enemy reached the field, so nothing was measured", result.ToString());
     }
@@ -78,6 +79,7 @@ public sealed class BenchCommandTests
     [InlineData("--stages", "x")]
     [InlineData("--seconds", "0")]
     [InlineData("--warmup", "-1")]
+    [InlineData("--prime", "-1")]
     [InlineData("--frames", "3")]
     [InlineData("--seconds")]
     [InlineData("--window", "--range")]
@@ -86,5 +88,18 @@ public sealed class BenchCommandTests
         var output = new StringWriter();
         Assert.Equal(BenchCommand.UsageError, BenchCommand.Run(args, output, _ => { }));
         Assert.Contains("Usage: bench", output.ToString());
+    }
+
+    [Fact]
+    public void Window_frames_give_their_percentiles_and_where_their_mean_went()
+    {
+        var times = new WindowBench.FrameTimes();
+        // Ninety-nine even frames of 10 ms (1 logic, 4 drawing, 5 present) and one of 30 ms.
+        for (int i = 1; i <= 99; i++)
+            times.Add(new FrameTiming(i, 0.001, 0.004, 0.005));
+        times.Add(new FrameTiming(100, 0.001, 0.004, 0.025));
+
+        Assert.Equal("mean  10.20 ms, p95  10.00 ms, p99  10.00 ms, max  30.00 ms", times.Describe());
+        Assert.Equal("logic   1.00 ms, drawing   4.00 ms, present   5.20 ms", times.DescribeParts());
     }
 }
