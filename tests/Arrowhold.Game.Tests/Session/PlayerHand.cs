@@ -3,6 +3,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Rewards;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Session;
 
@@ -65,7 +66,9 @@ internal static class PlayerHand
     /// </summary>
     public static IEnumerator CloseRewardPopUps()
     {
-        // The calendar opens once the reward clock has reported in, a moment after the screen.
+        // The calendar opens as the reward clock and the game services report in, which is when
+        // the home screen's network check ends; on a busy machine that takes seconds.
+        yield return Until(() => MainMenuHomeScene.Instance is { isLoadComplete: true }, 60f);
         yield return Until(RewardPanels.AnyOpen, 3f);
         for (int i = 0; i < 6 && RewardPanels.AnyOpen(); i++)
         {

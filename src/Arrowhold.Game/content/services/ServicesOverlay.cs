@@ -28,6 +28,7 @@ public static class ServicesOverlay
         SavedGamePanels.Build(root, platform);
         BuildSponsorCard(root, platform.Advertising);
         BuildAlerts(root);
+        lastOpenFrame = -10;
         canvas.GameObject.AddComponent<OpenWatch>();
         return canvas.GameObject;
     }
@@ -39,7 +40,7 @@ public static class ServicesOverlay
     /// open in: a key pressed then belongs to that screen (Esc closes it), whichever object reads the
     /// keys first in the frame, so the screen under it does not act on the same press.
     /// </summary>
-    public static bool HasKeys => AnyShown() || lastOpenFrame >= Time.FrameCount - 1;
+    public static bool HasKeys => AnyShown() || lastOpenFrame == Time.FrameCount - 1 || lastOpenFrame == Time.FrameCount;
 
     private static bool AnyShown()
     {
