@@ -35,31 +35,12 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
     [WindowFact]
     public void Stages_one_to_three_play_in_every_language_with_a_clear_field_and_notices_under_the_panels()
     {
-        Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        GameApp.Boot(DataDir, "English", seed: 9);
-        Application.TargetFrameRate = 0;
-        string shots = WindowFactAttribute.OutputFolder();
         // Thirty frames a second, not supersampled: four languages of three stages stay quick to
         // draw, and at double speed the game clock steps 1/15 s a frame, as on a slow machine.
         var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 30f, Supersampling = 1, MaxFrames = 30 * 3000 };
-        var director = new GameObject("Director").AddComponent<Director>();
-        EngineObject.DontDestroyOnLoad(director.GameObject);
-        director.Host = host;
-        director.Folder = shots;
-        SceneManager.LoadScene(GameApp.FirstScene);
-
-        host.Run();
-
-        foreach (var line in director.Log)
-            output.WriteLine(line);
-        output.WriteLine($"screenshots in {shots}");
-        Assert.True(director.Finished, "the session did not reach its end: " + string.Join(" / ", director.Log));
+        var director = WindowSession.Play<Director>(DataDir, seed: 9, host, output, unthrottled: false);
         Assert.True(director.Problems.Count == 0, string.Join(Environment.NewLine, director.Problems));
-        foreach (var name in director.Shots)
-        {
-            var file = new FileInfo(Path.Combine(shots, name));
-            Assert.True(file.Exists && file.Length > 20_000, $"{name} is missing or blank");
-        }
+        WindowSession.AssertScreenshots(director);
     }
 
     [GeneratedRegex("[A-Za-z]{2,}")]
@@ -68,14 +49,9 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
     /// <summary>Key names and the game's name are the same in every language.</summary>
     private static readonly string[] Names = ["Space", "Esc", "F11", "F1", "Arrowhold"];
 
-    private sealed class Director : Behaviour
+    private sealed class Director : SessionDirector
     {
-        public WindowHost? Host;
-        public string Folder = "";
-        public readonly List<string> Log = [];
-        public readonly List<string> Shots = [];
         public readonly List<string> Problems = [];
-        public bool Finished;
         private string language = "English";
 
         protected override void Start() => StartCoroutine(Play());

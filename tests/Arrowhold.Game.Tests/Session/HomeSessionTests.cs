@@ -26,46 +26,21 @@ public sealed class HomeSessionTests(ITestOutputHelper output) : WholeGameTest
     [WindowFact]
     public void A_new_player_opens_every_home_panel_in_all_four_languages_plays_and_comes_home()
     {
-        Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        GameApp.Boot(DataDir, "English", seed: 11);
-        Application.TargetFrameRate = 0;
-        GameApp.FrameRate = 0;
-        string shots = WindowFactAttribute.OutputFolder();
         var host = new WindowHost("Arrowhold home session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 420 };
-        var director = new GameObject("Director").AddComponent<Director>();
-        EngineObject.DontDestroyOnLoad(director.GameObject);
-        director.Host = host;
-        director.Folder = shots;
-        SceneManager.LoadScene(GameApp.FirstScene);
-
-        host.Run();
-
-        foreach (var line in director.Log)
-            output.WriteLine(line);
-        output.WriteLine($"screenshots in {shots}");
-        Assert.True(director.Finished, "the session did not reach its end: " + string.Join(" / ", director.Log));
+        var director = WindowSession.Play<Director>(DataDir, seed: 11, host, output, unthrottled: true);
         Assert.Equal(["English", "Korean", "Japanese", "Russian"], director.Languages);
         Assert.InRange(director.MusicVolumeAfterDrag, 0.15f, 0.35f);
         Assert.True(director.CameHome, "the battle's home button did not bring the player home");
-        foreach (var name in director.Shots)
-        {
-            var file = new FileInfo(Path.Combine(shots, name));
-            Assert.True(file.Exists && file.Length > 20_000, $"{name} is missing or blank");
-        }
+        WindowSession.AssertScreenshots(director);
     }
 
-    private sealed class Director : Behaviour
+    private sealed class Director : SessionDirector
     {
         private IEnumerator Click(string name, string? child = null) => PlayerHand.Click(name, child, Log);
 
-        public WindowHost? Host;
-        public string Folder = "";
-        public readonly List<string> Log = [];
-        public readonly List<string> Shots = [];
         public readonly List<string> Languages = [];
         public float MusicVolumeAfterDrag = -1f;
         public bool CameHome;
-        public bool Finished;
 
         private static readonly string[] Order = ["English", "Korean", "Japanese", "Russian"];
 

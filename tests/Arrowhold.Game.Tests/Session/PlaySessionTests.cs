@@ -25,31 +25,8 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
     [WindowFact]
     public void A_player_clears_stage_one_and_uses_the_battle_controls()
     {
-        Arrowhold.Engine.Engine.Reset(forgetContent: true);
-        GameApp.Boot(DataDir, "English", seed: 3);
-        Application.TargetFrameRate = 0;
-        GameApp.FrameRate = 0;
-        string shots = WindowFactAttribute.OutputFolder();
         var host = new WindowHost("Arrowhold session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 400 };
-        var director = new GameObject("Director").AddComponent<Director>();
-        EngineObject.DontDestroyOnLoad(director.GameObject);
-        director.Host = host;
-        director.Folder = shots;
-        SceneManager.LoadScene(GameApp.FirstScene);
-
-        try
-        {
-            host.Run();
-        }
-        finally
-        {
-            Application.TargetFrameRate = 60;
-        }
-
-        foreach (var line in director.Log)
-            output.WriteLine(line);
-        output.WriteLine($"screenshots in {shots}");
-        Assert.True(director.Finished, "the session did not reach its end: " + string.Join(" / ", director.Log));
+        var director = WindowSession.Play<Director>(DataDir, seed: 3, host, output, unthrottled: true);
         Assert.True(director.ReachedStage >= 2, $"the first wave was not cleared (stage {director.ReachedStage})");
         // What each battle control did, as the player saw it.
         Assert.True(director.HeldArchersBack, "holding Space did not hold the archers' own aiming");
@@ -59,21 +36,12 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
         Assert.Equal((0f, BattleScreenPhase.Paused), director.Paused);
         Assert.Equal((1f, BattleScreenPhase.Fighting), director.Resumed);
         Assert.Equal(2f, director.DoubleSpeed);
-        foreach (var name in director.Shots)
-        {
-            var file = new FileInfo(Path.Combine(shots, name));
-            Assert.True(file.Exists && file.Length > 20_000, $"{name} is missing or blank");
-        }
+        WindowSession.AssertScreenshots(director);
     }
 
     /// <summary>The scripted player.</summary>
-    private sealed class Director : Behaviour
+    private sealed class Director : SessionDirector
     {
-        public WindowHost? Host;
-        public string Folder = "";
-        public readonly List<string> Log = [];
-        public readonly List<string> Shots = [];
-        public bool Finished;
         public int ReachedStage;
         public bool HeldArchersBack;
         public bool ChargedShotFired;
