@@ -69,7 +69,7 @@ public static class ServicesOverlay
     private static void BuildBanner(Transform root, LocalAdvertising adverts)
     {
         var strip = UIFactory.CreateImage(root, "Banner", GamePalette.WoodDark.WithAlpha(0.95f));
-        strip.Rect.AnchorTo(UIAnchor.BottomLeft, BannerSize, new Vector2(0f, 0f));
+        strip.Rect.AnchorTo(UIAnchor.BottomLeft, BannerSize, Vector2.Zero);
         strip.CornerRadius = 12f;
         strip.OutlineColor = GamePalette.Outline;
         strip.OutlineWidth = 3f;
