@@ -19,7 +19,8 @@ public static class SlotNames
             return $"the slot name is longer than {MaxLength} characters";
         if (name is "." or ".." || name.Trim() != name || name.EndsWith('.'))
             return $"\"{name}\" cannot be a slot name";
-        if (name.IndexOfAny(Forbidden) >= 0 || name.Any(char.IsControl))
+        // The web server leaves an escaped "/" (%2F) escaped in a path segment: it is a separator all the same.
+        if (name.IndexOfAny(Forbidden) >= 0 || name.Any(char.IsControl) || name.Contains("%2F", StringComparison.OrdinalIgnoreCase))
             return "the slot name holds a character a file name cannot";
         return null;
     }
