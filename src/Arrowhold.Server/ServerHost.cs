@@ -31,6 +31,7 @@ public static class ServerHost
             throw new InvalidOperationException($"no database: set ConnectionStrings:{ConnectionName} in appsettings.json or ConnectionStrings__{ConnectionName} in the environment");
 
         builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(connectionString));
+        builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(settings.Scores);
         builder.Services.AddSingleton<AccountStore>();
         builder.Services.AddSingleton<AchievementStore>();
@@ -52,6 +53,7 @@ public static class ServerHost
         });
 
         var app = builder.Build();
+        app.Use(GoneAccounts.Middleware);
         app.UseForwardedHeaders();
         app.UseRouting();
         app.Use(BodyLimit.Middleware);

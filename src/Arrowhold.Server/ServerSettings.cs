@@ -10,6 +10,9 @@ public sealed class ServerSettings
     public LinkCodeSettings LinkCodes { get; set; } = new();
     public RateLimitSettings RateLimits { get; set; } = new();
     public ForwardedHeaderSettings ForwardedHeaders { get; set; } = new();
+
+    /// <summary>How long a copy of the server remembers which account a token speaks for (0: it asks the database every time).</summary>
+    public double TokenCacheSeconds { get; set; } = 30;
 }
 
 /// <summary>How fast a score may rise: a stage takes the game at least <see cref="SecondsPerStage"/>.</summary>

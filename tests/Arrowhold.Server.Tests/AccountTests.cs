@@ -149,4 +149,26 @@ public sealed class AccountTests(PostgresCluster cluster)
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
         Assert.Contains("expired", (await response.Content.ReadFromJsonAsync<ApiError>())!.Error);
     }
+
+    [PostgresFact]
+    public async Task An_account_deleted_through_one_copy_of_the_server_is_refused_by_another_that_still_remembers_its_token()
+    {
+        await using var first = await RunningServer.StartAsync(cluster);
+        await using var second = await RunningServer.StartAsync(cluster, connectionString: first.ConnectionString);
+        var player = await first.RegisterAsync("Leaver");
+        using var viaSecond = second.Client(player.Token);
+        (await viaSecond.GetAsync("/v1/account")).EnsureSuccessStatusCode();
+        using (var viaFirst = first.Client(player.Token))
+            (await viaFirst.DeleteAsync("/v1/account")).EnsureSuccessStatusCode();
+
+        foreach (var (method, path) in new[] { ("PUT", "/v1/slots/main"), ("POST", "/v1/boards/stage/scores"), ("PUT", "/v1/achievements/first_clear"), ("POST", "/v1/link-codes") })
+        {
+            using var request = new HttpRequestMessage(new HttpMethod(method), path)
+            {
+                Content = path.Contains("/slots/") ? new ByteArrayContent([1]) : JsonContent.Create(new { score = 2 }),
+            };
+            var response = await viaSecond.SendAsync(request);
+            Assert.True(response.StatusCode == HttpStatusCode.Unauthorized, $"{method} {path}: {(int)response.StatusCode}");
+        }
+    }
 }

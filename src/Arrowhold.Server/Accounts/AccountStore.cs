@@ -1,14 +1,22 @@
 using System.Security.Cryptography;
 using Dapper;
+using Microsoft.Extensions.Caching.Memory;
 using Npgsql;
 
 namespace Arrowhold.Server.Accounts;
 
 public sealed record Account(long Id, string PlayerId, string DisplayName);
 
-/// <summary>Accounts, the tokens of their installs, and the link codes that add an install to an account.</summary>
-public sealed class AccountStore(NpgsqlDataSource db)
+/// <summary>
+/// Accounts, the tokens of their installs, and the link codes that add an install to an account.
+/// The account a token speaks for is remembered for <c>TokenCacheSeconds</c>, which spares most
+/// calls a round trip to the database; a copy of the server that did not see an account deleted
+/// may take its token for that long, and the database then refuses what it asks for that account.
+/// </summary>
+public sealed class AccountStore(NpgsqlDataSource db, ServerSettings settings)
 {
+    private readonly MemoryCache known = new(new MemoryCacheOptions { SizeLimit = 500_000 });
+
     /// <summary>Registers an install: a new account and the one token it will carry (returned once, never stored).</summary>
     public async Task<(Account Account, string Token)> RegisterAsync(string displayName)
     {
@@ -28,14 +36,23 @@ public sealed class AccountStore(NpgsqlDataSource db)
     public async Task<Account?> FindByTokenAsync(string token)
     {
         var hash = Secrets.Hash(token);
+        string key = Convert.ToBase64String(hash);
+        if (known.TryGetValue(key, out Account? remembered))
+            return remembered;
         await using var connection = await db.OpenConnectionAsync();
         var row = await connection.QuerySingleOrDefaultAsync<(byte[] Hash, long Id, string PlayerId, string DisplayName)>(
             "SELECT t.token_hash, a.id, a.public_id, a.display_name FROM tokens t JOIN accounts a ON a.id = t.account_id WHERE t.token_hash = @hash",
             new { hash });
         if (row.Hash is null || !CryptographicOperations.FixedTimeEquals(row.Hash, hash))
             return null;
-        return new Account(row.Id, row.PlayerId, row.DisplayName);
+        var account = new Account(row.Id, row.PlayerId, row.DisplayName);
+        if (settings.TokenCacheSeconds > 0)
+            known.Set(key, account, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = TimeSpan.FromSeconds(settings.TokenCacheSeconds) });
+        return account;
     }
+
+    /// <summary>Forgets what the token was remembered to speak for (its account was renamed or deleted).</summary>
+    public void Forget(string token) => known.Remove(Convert.ToBase64String(Secrets.Hash(token)));
 
     public async Task RenameAsync(long accountId, string displayName)
     {

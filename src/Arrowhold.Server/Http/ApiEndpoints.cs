@@ -68,6 +68,7 @@ public static class ApiEndpoints
             return Refuse(StatusCodes.Status400BadRequest, problem!);
         var account = CurrentAccount.Of(context);
         await accounts.RenameAsync(account.Id, name);
+        accounts.Forget(CurrentAccount.BearerToken(context)!);
         return Results.Ok(new AccountView(account.PlayerId, name));
     }
 
@@ -75,6 +76,7 @@ public static class ApiEndpoints
     {
         var account = CurrentAccount.Of(context);
         await accounts.DeleteAsync(account.Id);
+        accounts.Forget(CurrentAccount.BearerToken(context)!);
         log.LogInformation("Deleted the account of player {PlayerId} at its own request", account.PlayerId);
         return Results.NoContent();
     }

@@ -30,12 +30,13 @@ public sealed class SlotStore(NpgsqlDataSource db)
     }
 
     /// <summary>Writes the slot; null when the account already has <paramref name="maxSlots"/> other slots.</summary>
+    /// <exception cref="AccountGoneException">The account was deleted meanwhile.</exception>
     public async Task<DateTime?> WriteAsync(long accountId, string name, byte[] data, int maxSlots)
     {
         await using var connection = await db.OpenConnectionAsync();
         // The slot count is checked in the same statement that writes, under the account's row lock,
         // so two uploads at once cannot pass the limit together.
-        return await connection.QuerySingleOrDefaultAsync<DateTime?>(
+        var written = await connection.QuerySingleOrDefaultAsync<DateTime?>(
             """
             WITH owner AS (SELECT id FROM accounts WHERE id = @accountId FOR UPDATE),
                  allowed AS (SELECT 1 FROM owner
@@ -46,6 +47,9 @@ public sealed class SlotStore(NpgsqlDataSource db)
             ON CONFLICT (account_id, name) DO UPDATE SET data = EXCLUDED.data, modified_at = EXCLUDED.modified_at
             RETURNING modified_at
             """, new { accountId, name, data, maxSlots });
+        if (written is null && !await connection.ExecuteScalarAsync<bool>("SELECT EXISTS (SELECT 1 FROM accounts WHERE id = @accountId)", new { accountId }))
+            throw new AccountGoneException();
+        return written;
     }
 
     public async Task<bool> DeleteAsync(long accountId, string name)
@@ -54,3 +58,6 @@ public sealed class SlotStore(NpgsqlDataSource db)
         return await connection.ExecuteAsync("DELETE FROM slots WHERE account_id = @accountId AND name = @name", new { accountId, name }) > 0;
     }
 }
+
+/// <summary>The account a call was for no longer exists (deleted through another copy of the server a moment ago).</summary>
+public sealed class AccountGoneException() : Exception("the account no longer exists");
