@@ -122,7 +122,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
     private void UsePlatform(ServicesPlatform p)
     {
         platform = p;
-        gameServices = p.GameServices;
+        gameServices = p.Services;
         adverts = p.Advertising;
         notifications = p.Notifications;
         storeReview = p.StoreReview;

@@ -31,10 +31,12 @@ internal static class SavedGamePanels
         picker.closeButton = close;
         picker.makeRow = MakeRow;
         platform.SavedGames.Picker = picker.Show;
+        if (platform.OnlineSlots is { } online)
+            online.Picker = picker.Show;
 
         var cloud = root.GameObject.AddComponent<ZRGameServiceSavedGame>();
-        cloud.savedGames = platform.SavedGames;
-        cloud.gameServices = platform.GameServices;
+        cloud.savedGames = platform.CloudSlots;
+        cloud.gameServices = platform.Services;
         cloud.showList = picker.ShowList;
         cloud.clock = () => platform.Config.UtcNow().ToLocalTime();
     }
