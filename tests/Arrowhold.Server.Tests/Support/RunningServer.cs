@@ -3,8 +3,10 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Arrowhold.Server.Http;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -29,8 +31,12 @@ public sealed class RunningServer : IAsyncDisposable
     public string ConnectionString { get; }
     public LogLines Logs { get; }
 
+    /// <summary>Every request the server took, as "METHOD /path" with its body for small JSON ones.</summary>
+    public RequestLog Requests { get; private init; } = new();
+
     /// <summary>Starts a server on a fresh database of the cluster; <paramref name="settings"/> override appsettings.json.</summary>
-    public static async Task<RunningServer> StartAsync(PostgresCluster cluster, IDictionary<string, string?>? settings = null, string? connectionString = null)
+    /// <param name="port">A fixed port (a test that starts the server where a client already waits for it); 0 picks a free one.</param>
+    public static async Task<RunningServer> StartAsync(PostgresCluster cluster, IDictionary<string, string?>? settings = null, string? connectionString = null, int port = 0)
     {
         connectionString ??= await cluster.NewDatabaseAsync();
         var logs = new LogLines();
@@ -45,15 +51,17 @@ public sealed class RunningServer : IAsyncDisposable
         };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             values[key] = value;
-        var app = ServerHost.Build(["--urls", "http://127.0.0.1:0"], builder =>
+        var requests = new RequestLog();
+        var app = ServerHost.Build(["--urls", $"http://127.0.0.1:{port}"], builder =>
         {
             builder.Configuration.AddInMemoryCollection(values);
             builder.Logging.ClearProviders();
             builder.Logging.SetMinimumLevel(LogLevel.Trace);
             builder.Logging.AddProvider(logs);
+            builder.Services.AddSingleton<IStartupFilter>(requests);
         });
         await app.StartAsync();
-        return new RunningServer(app, connectionString, logs);
+        return new RunningServer(app, connectionString, logs) { Requests = requests };
     }
 
     public HttpClient Client(string? token = null)
@@ -78,6 +86,29 @@ public sealed class RunningServer : IAsyncDisposable
         await app.StopAsync();
         await app.DisposeAsync();
     }
+}
+
+/// <summary>Notes each request ahead of the server's own pipeline.</summary>
+public sealed class RequestLog : IStartupFilter
+{
+    public ConcurrentQueue<string> Lines { get; } = new();
+
+    public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+    {
+        app.Use(async (context, proceed) =>
+        {
+            string body = "";
+            if (context.Request.ContentType?.StartsWith("application/json", StringComparison.Ordinal) == true && context.Request.ContentLength is null or (> 0 and < 1024))
+            {
+                context.Request.EnableBuffering();
+                body = " " + await new StreamReader(context.Request.Body, leaveOpen: true).ReadToEndAsync();
+                context.Request.Body.Position = 0;
+            }
+            Lines.Enqueue($"{context.Request.Method} {context.Request.Path}{body}");
+            await proceed();
+        });
+        next(app);
+    };
 }
 
 /// <summary>Every line the server logged, with its level.</summary>
