@@ -13,6 +13,7 @@ namespace Arrowhold.Game.Platform;
 public sealed class OnlineGameServices(LocalGameServices local, OnlineClient client, MainThreadQueue main) : IGameServices
 {
     private readonly ConcurrentDictionary<string, string> names = new();
+    private readonly ConcurrentDictionary<string, long> reported = new();
 
     public bool IsInitialized => local.IsInitialized;
 
@@ -34,19 +35,38 @@ public sealed class OnlineGameServices(LocalGameServices local, OnlineClient cli
     {
         if (!IsInitialized)
             return;
+        string path = $"v1/boards/{Uri.EscapeDataString(leaderboard)}/me";
         Online(async () =>
         {
-            var me = await client.GetAsync<StandingDto>($"v1/boards/{Uri.EscapeDataString(leaderboard)}/me");
+            var me = await client.GetAsync<StandingDto>(path);
+            if (me?.Score is null && client.Outbox.Waits(leaderboard))
+            {
+                // The player's first score is still on its way (a first run asks again at once): send it, then ask.
+                await client.FlushAsync();
+                me = await client.GetAsync<StandingDto>(path);
+            }
             var id = client.Account!.PlayerId;
             return me?.Score is { } score ? new LeaderboardScore(id, score, (int)Math.Min(int.MaxValue, me.Rank ?? 0)) : null;
-        }, score => done(leaderboard, score), () => local.LoadLocalUserScore(leaderboard, done));
+        }, score => done(leaderboard, score), () => LocalScore(leaderboard, done));
     }
+
+    // A query that went to the server first reaches the local store later than it was asked, maybe
+    // ahead of a score reported meanwhile: when this run reported one, a "no score" is asked again.
+    private void LocalScore(string leaderboard, Action<string, LeaderboardScore?> done) =>
+        local.LoadLocalUserScore(leaderboard, (board, score) =>
+        {
+            if (score is null && reported.ContainsKey(board))
+                local.LoadLocalUserScore(board, done);
+            else
+                done(board, score);
+        });
 
     public void ReportScore(string leaderboard, long score)
     {
         if (!IsInitialized)
             return;
         local.ReportScore(leaderboard, score);
+        reported.AddOrUpdate(leaderboard, score, (_, old) => Math.Max(old, score));
         client.Outbox.RaiseScore(leaderboard, score);
         client.Kick();
     }

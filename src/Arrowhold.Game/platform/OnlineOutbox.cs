@@ -48,6 +48,13 @@ public sealed class OnlineOutbox
         }
     }
 
+    /// <summary>Whether a score of the board waits to be sent.</summary>
+    public bool Waits(string board)
+    {
+        lock (gate)
+            return waiting.Scores.ContainsKey(board);
+    }
+
     public void RaiseScore(string board, long score)
     {
         lock (gate)

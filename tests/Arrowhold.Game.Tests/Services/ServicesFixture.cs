@@ -29,9 +29,13 @@ public class ServicesFixture : ProgressFixture
 
     public ZRGameServiceAndADManager Manager => ZRGameServiceAndADManager.Instance ?? throw new InvalidOperationException("no services manager");
 
+    /// <summary>The online server the services use; empty (the default) for the local store alone.</summary>
+    public string ServicesUrl { get; set; } = "";
+
     public ServicesConfig Config(bool offline = false) => new()
     {
         Offline = offline,
+        ServicesUrl = ServicesUrl,
         UtcNow = () => Now,
         Seed = Seed,
         CloudFolder = Path.Combine(DataFolder, "cloud"),
