@@ -25,7 +25,7 @@ public static class ServicesOverlay
         BuildBanner(root, platform.Advertising);
         LeaderboardScreens.Build(root, platform.GameServices, platform.Services);
         RatingPanel.Build(root, platform.StoreReview);
-        SavedGamePanels.Build(root, platform);
+        SavedGamePanels.Build(root, platform, OnlineAccountPanel.Build(root, platform));
         BuildSponsorCard(root, platform.Advertising);
         BuildAlerts(root);
         lastOpenFrame = -10;
