@@ -23,8 +23,11 @@ public sealed class ScoreSettings
     /// <summary>Stages a rise may exceed the time's allowance by (a few quick stages in a row).</summary>
     public int StageAllowance { get; set; } = 3;
 
-    /// <summary>The highest first score of an account: an install that comes online brings the progress it made offline.</summary>
-    public int FirstScoreLimit { get; set; } = 2000;
+    /// <summary>
+    /// The stage any account may report at once, whatever came before: the progress a player made
+    /// before coming online. Past it a score rises by the time since the last one.
+    /// </summary>
+    public int OfflineProgressLimit { get; set; } = 2000;
 }
 
 public sealed class SlotSettings

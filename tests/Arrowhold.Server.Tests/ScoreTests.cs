@@ -38,7 +38,7 @@ public sealed class ScoreTests(PostgresCluster cluster)
         {
             ["Arrowhold:Scores:SecondsPerStage"] = "3600",
             ["Arrowhold:Scores:StageAllowance"] = "3",
-            ["Arrowhold:Scores:FirstScoreLimit"] = "100",
+            ["Arrowhold:Scores:OfflineProgressLimit"] = "100",
         });
         var player = await server.RegisterAsync("Speedy");
         using var client = server.Client(player.Token);
@@ -51,6 +51,23 @@ public sealed class ScoreTests(PostgresCluster cluster)
         // The over-power board follows on from the stage board: its first score is judged against the stage reached.
         Assert.Equal(HttpStatusCode.UnprocessableEntity, (await client.PostAsJsonAsync("/v1/boards/overpower/scores", new { score = 1700 })).StatusCode);
         Assert.Contains(server.Logs.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(player.PlayerId) && l.Text.Contains("500") && l.Text.Contains("implausible"));
+    }
+
+    [PostgresFact]
+    public async Task A_player_who_comes_online_with_progress_made_offline_is_taken_at_their_stage_after_a_first_low_score()
+    {
+        await using var server = await RunningServer.StartAsync(cluster, new Dictionary<string, string?>
+        {
+            ["Arrowhold:Scores:SecondsPerStage"] = "3600",
+            ["Arrowhold:Scores:OfflineProgressLimit"] = "2000",
+        });
+        var player = await server.RegisterAsync("Returner");
+        using var client = server.Client(player.Token);
+        // The game enters a new player on the board with 1, then reports the stage its save holds.
+        Assert.Equal(HttpStatusCode.OK, (await client.PostAsJsonAsync("/v1/boards/stage/scores", new { score = 1 })).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await client.PostAsJsonAsync("/v1/boards/stage/scores", new { score = 1200 })).StatusCode);
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, (await client.PostAsJsonAsync("/v1/boards/overpower/scores", new { score = 2500 })).StatusCode);
+        Assert.Equal(1200, (await client.GetFromJsonAsync<StandingView>("/v1/boards/stage/me"))!.Score);
     }
 
     [PostgresTheory]

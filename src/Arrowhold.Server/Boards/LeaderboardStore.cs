@@ -23,8 +23,8 @@ public sealed class LeaderboardStore(NpgsqlDataSource db, ScoreSettings rules)
     {
         await using var connection = await db.OpenConnectionAsync();
         var row = await connection.QuerySingleAsync<(string Outcome, int Best, long Ceiling)>(
-            "SELECT outcome, best, ceiling FROM submit_score(@accountId, @board, @score, @seconds, @allowance, @firstLimit)",
-            new { accountId, board, score, seconds = rules.SecondsPerStage, allowance = rules.StageAllowance, firstLimit = rules.FirstScoreLimit });
+            "SELECT outcome, best, ceiling FROM submit_score(@accountId, @board, @score, @seconds, @allowance, @offlineLimit)",
+            new { accountId, board, score, seconds = rules.SecondsPerStage, allowance = rules.StageAllowance, offlineLimit = rules.OfflineProgressLimit });
         var outcome = row.Outcome switch
         {
             "raised" => SubmitOutcome.Raised,

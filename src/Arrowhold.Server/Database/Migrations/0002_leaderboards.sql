@@ -85,10 +85,12 @@ CREATE FUNCTION board_players(p_board smallint) RETURNS bigint LANGUAGE sql STAB
 $$;
 
 -- A score submission in one call: a score only moves forward, and a rise the game could not
--- have made since the player's last one is refused. The account row is locked so that one
--- player's submissions are judged one after the other.
+-- have made since the player's last one is refused. Any account may report up to
+-- p_offline_limit (plus a stage per p_seconds_per_stage since it registered) at once: the progress
+-- a player made before coming online. The account row is locked so that one player's submissions
+-- are judged one after the other.
 CREATE FUNCTION submit_score(p_account bigint, p_board smallint, p_score integer,
-                             p_seconds_per_stage double precision, p_allowance integer, p_first_limit integer)
+                             p_seconds_per_stage double precision, p_allowance integer, p_offline_limit integer)
 RETURNS TABLE (outcome text, best integer, ceiling bigint) LANGUAGE plpgsql AS $$
 DECLARE
     v_best    integer;
@@ -108,11 +110,10 @@ BEGIN
         RETURN QUERY SELECT 'kept'::text, v_old, 0::bigint;
         RETURN;
     END IF;
-    IF v_last IS NULL THEN
-        v_limit := least(p_first_limit + floor(extract(epoch FROM now() - v_created) / p_seconds_per_stage), 2147483647)::bigint;
-    ELSE
-        v_limit := least(v_best + p_allowance + floor(extract(epoch FROM now() - v_last) / p_seconds_per_stage), 2147483647)::bigint;
-    END IF;
+    v_limit := least(greatest(
+        p_offline_limit + floor(extract(epoch FROM now() - v_created) / p_seconds_per_stage),
+        CASE WHEN v_last IS NULL THEN 0
+             ELSE v_best + p_allowance + floor(extract(epoch FROM now() - v_last) / p_seconds_per_stage) END), 2147483647)::bigint;
     IF p_score > v_limit THEN
         RETURN QUERY SELECT 'implausible'::text, coalesce(v_old, 0), v_limit;
         RETURN;
