@@ -3,8 +3,8 @@ using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
-using Arrowhold.Game.Designer;
 using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Designer;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 

@@ -91,6 +91,7 @@ public sealed class SimulatedPlayer
             for (day = 1; day <= options.Days && !Done; day++)
             {
                 double dayStart = clock.Elapsed.TotalSeconds;
+                long earnedBefore = Earned().Total;
                 CollectRewards();
                 policy.Spend(justLost: false, boxes);
                 PlayDay();
@@ -101,6 +102,7 @@ public sealed class SimulatedPlayer
                 }
                 clock.Skip(TimeSpan.FromDays(1) - TimeSpan.FromSeconds(clock.Elapsed.TotalSeconds - dayStart));
                 daysPlayed = day;
+                policy.LastDayCoins = Earned().Total - earnedBefore;
                 report?.Invoke($"seed {options.Seed}: day {day} ends at stage {Stage} after {playSeconds / 60:0} minutes of play");
             }
             return Result(daysPlayed);
@@ -244,7 +246,12 @@ public sealed class SimulatedPlayer
                     return;
                 MenuManager.Instance?.RestarLevel();
                 if (!WaitFor(() => GameManager.Instance is { State: GameManager.GameState.Playing }))
-                    throw new InvalidOperationException($"stage {stage} could not be fought again");
+                {
+                    // The retry did not answer: home and into the battle, as a player would.
+                    GoHome();
+                    if (!StartBattle())
+                        throw new InvalidOperationException($"stage {stage} could not be fought again");
+                }
                 coins = GlobalValue.SavedCoins;
                 pilot = new BattlePilot();
                 battles++;
@@ -310,13 +317,22 @@ public sealed class SimulatedPlayer
         };
     }
 
+    private static bool AtHome() => SceneManager.ActiveScene.Name == MyMenuScene.Name && GameManager.Instance is null;
+
     /// <summary>Back to the home screen at the end of the day, as a player closes the game there.</summary>
     private static void GoHome()
     {
-        if (SceneManager.ActiveScene.Name == MyMenuScene.Name && GameManager.Instance is null)
+        if (AtHome())
             return;
-        MenuManager.Instance?.LoadHomeMenuScene();
-        if (!WaitFor(() => SceneManager.ActiveScene.Name == MyMenuScene.Name && GameManager.Instance is null))
+        if (MenuManager.Instance is { } menu)
+            menu.LoadHomeMenuScene();
+        else
+            SceneManager.LoadScene(MyMenuScene.Name);
+        if (WaitFor(AtHome))
+            return;
+        // The battle screen's way home did not answer (it was between screens): the home is loaded as the start-up loads it.
+        SceneManager.LoadScene(MyMenuScene.Name);
+        if (!WaitFor(AtHome))
             throw new InvalidOperationException("the home screen did not come back after the day's battles");
     }
 

@@ -8,7 +8,7 @@ namespace Arrowhold.Game.Designer;
 /// How a simulated player spends, through the archer panel's own purchase entries (so prices,
 /// caps, the order of unlocks and the saving are the game's). Every policy spends each banked stat
 /// point at once on the unlocked archer whose level of that stat is lowest, unlocks the next archer
-/// as soon as the coins pay for it and saves up for it while ten battles pay for it, and keeps the box
+/// as soon as the coins pay for it and saves up for it while a day of play pays for it, and keeps the box
 /// slots busy (boxes are the only source of the archers' points): an empty slot gets the cheapest box
 /// before any other step is bought, and the dearest box the spare coins pay for overnight.
 /// </summary>
@@ -25,11 +25,14 @@ public abstract class SimulationPolicy
     /// <summary>Whether a coin-paid step of <paramref name="kind"/> is bought now.</summary>
     protected abstract bool Buys(EZRRewardSetupType kind, bool justLost);
 
-    /// <summary>The next archer is saved up for when it costs at most this many battles' coins.</summary>
+    /// <summary>On the first day, the next archer is saved up for when it costs at most this many battles' coins.</summary>
     public const int SavingBattles = 10;
 
-    /// <summary>Coins the last battle paid; the player's sense of what saving up takes.</summary>
+    /// <summary>Coins the last won battle paid.</summary>
     public int LastBattleCoins { get; set; }
+
+    /// <summary>Coins earned on the last whole day of play (0 on the first day).</summary>
+    public long LastDayCoins { get; set; }
 
     /// <summary>Coins spent through the panel since the run began.</summary>
     public long CoinsSpent { get; private set; }
@@ -53,12 +56,16 @@ public abstract class SimulationPolicy
         }
     }
 
-    /// <summary>Coins free to spend: the next archer is saved up for while ten battles pay for it.</summary>
+    /// <summary>
+    /// Coins free to spend: the next archer is saved up for while a day of play pays for it (on the
+    /// first day, ten battles).
+    /// </summary>
     public int SpareCoins()
     {
         int next = GlobalValue.UpgradeArcher + 1;
         int unlock = next <= ZRSaveController.iArcherCount ? UpgradePrices.UnlockPrice(next) : 0;
-        int reserve = unlock > 0 && unlock <= SavingBattles * Math.Max(1, LastBattleCoins) ? unlock : 0;
+        long within = Math.Max(LastDayCoins, SavingBattles * (long)Math.Max(1, LastBattleCoins));
+        int reserve = unlock > 0 && unlock <= within ? unlock : 0;
         return Math.Max(0, GlobalValue.SavedCoins - reserve);
     }
 
