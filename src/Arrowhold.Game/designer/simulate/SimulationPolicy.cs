@@ -8,9 +8,10 @@ namespace Arrowhold.Game.Designer;
 /// How a simulated player spends, through the archer panel's own purchase entries (so prices,
 /// caps, the order of unlocks and the saving are the game's). Every policy spends each banked stat
 /// point at once on the unlocked archer whose level of that stat is lowest, unlocks the next archer
-/// as soon as the coins pay for it and saves up for it while a day of play pays for it, and keeps the box
-/// slots busy (boxes are the only source of the archers' points): an empty slot gets the cheapest box
-/// before any other step is bought, and the dearest box the spare coins pay for overnight.
+/// as soon as the coins pay for it and saves up for it (only what is above its price buys other
+/// steps), and keeps the box slots busy (boxes are the only source of the archers' points): an empty
+/// slot gets the cheapest box before any other step is bought, and the dearest box the coins above
+/// the savings pay for overnight.
 /// </summary>
 public abstract class SimulationPolicy
 {
@@ -24,15 +25,6 @@ public abstract class SimulationPolicy
 
     /// <summary>Whether a coin-paid step of <paramref name="kind"/> is bought now.</summary>
     protected abstract bool Buys(EZRRewardSetupType kind, bool justLost);
-
-    /// <summary>On the first day, the next archer is saved up for when it costs at most this many battles' coins.</summary>
-    public const int SavingBattles = 10;
-
-    /// <summary>Coins the last won battle paid.</summary>
-    public int LastBattleCoins { get; set; }
-
-    /// <summary>Coins earned on the last whole day of play (0 on the first day).</summary>
-    public long LastDayCoins { get; set; }
 
     /// <summary>Coins spent through the panel since the run began.</summary>
     public long CoinsSpent { get; private set; }
@@ -56,16 +48,11 @@ public abstract class SimulationPolicy
         }
     }
 
-    /// <summary>
-    /// Coins free to spend: the next archer is saved up for while a day of play pays for it (on the
-    /// first day, ten battles).
-    /// </summary>
+    /// <summary>Coins free to spend on anything but a box: the next archer is saved up for.</summary>
     public int SpareCoins()
     {
         int next = GlobalValue.UpgradeArcher + 1;
-        int unlock = next <= ZRSaveController.iArcherCount ? UpgradePrices.UnlockPrice(next) : 0;
-        long within = Math.Max(LastDayCoins, SavingBattles * (long)Math.Max(1, LastBattleCoins));
-        int reserve = unlock > 0 && unlock <= within ? unlock : 0;
+        int reserve = next <= ZRSaveController.iArcherCount ? UpgradePrices.UnlockPrice(next) : 0;
         return Math.Max(0, GlobalValue.SavedCoins - reserve);
     }
 
@@ -136,7 +123,7 @@ public abstract class SimulationPolicy
                 bestKind = kind;
             }
             var box = boxes.HasEmptySlot ? SimulatedBoxSlots.Cheapest() : null;
-            if (box is not null && box._Price <= coins)
+            if (box is not null && box._Price <= GlobalValue.SavedCoins)
             {
                 if (!boxes.Buy(box))
                     return;
