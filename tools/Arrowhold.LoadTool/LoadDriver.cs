@@ -61,7 +61,7 @@ public sealed class LoadDriver(LoadOptions options, List<DrivenPlayer> players, 
             AutomaticDecompression = DecompressionMethods.None,
         };
         using var http = new HttpClient(handler) { BaseAddress = new Uri(options.Server), Timeout = TimeSpan.FromSeconds(30) };
-        (await http.GetAsync("/health")).EnsureSuccessStatusCode();
+        await WaitForServer(http);
 
         perSecond = new long[options.Seconds + 1];
         var clock = Stopwatch.StartNew();
@@ -140,6 +140,27 @@ public sealed class LoadDriver(LoadOptions options, List<DrivenPlayer> players, 
 
         await Task.WhenAll(workers);
         Report();
+    }
+
+    /// <summary>Waits for the server to answer (it may still be starting); gives up after two minutes, saying so.</summary>
+    public static async Task WaitForServer(HttpClient http)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                using var response = await http.GetAsync("/health");
+                if (response.IsSuccessStatusCode)
+                    return;
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            {
+            }
+            if (deadline.Elapsed > TimeSpan.FromMinutes(2))
+                throw new TimeoutException($"waited 2 minutes for the server at {http.BaseAddress} to answer /health");
+            await Task.Delay(500);
+        }
     }
 
     private static bool IsSuccess(HttpStatusCode status) => (int)status is >= 200 and < 300;
