@@ -86,6 +86,23 @@ public sealed class OnlineClientTests(PostgresCluster cluster) : IDisposable
         }
     }
 
+    [PostgresFact]
+    public async Task An_install_whose_account_the_server_no_longer_knows_registers_anew_and_its_call_goes_through()
+    {
+        await using var server = await RunningServer.StartAsync(cluster);
+        using var client = new OnlineClient(server.BaseAddress.ToString(), folder, () => "Phoenix");
+        using (var first = await client.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, "v1/account")))
+            await OnlineClient.Require(first);
+        var gone = client.Account!;
+        using (var delete = server.Client(gone.Token))
+            (await delete.DeleteAsync("/v1/account")).EnsureSuccessStatusCode();
+
+        using var again = await client.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, "v1/account"));
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+        Assert.NotEqual(gone.PlayerId, client.Account!.PlayerId);
+        Assert.Equal(client.Account.PlayerId, OnlineAccount.Load(folder, server.BaseAddress.ToString())!.PlayerId);
+    }
+
     [Fact]
     public void The_account_file_is_for_the_player_alone_and_its_token_stays_out_of_its_text()
     {

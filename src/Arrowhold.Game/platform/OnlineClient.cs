@@ -86,18 +86,21 @@ public sealed partial class OnlineClient : IDisposable
     /// <summary>Sends one call for this install's account, registering first when it has none.</summary>
     public async Task<HttpResponseMessage> SendAsync(Func<HttpRequestMessage> request)
     {
-        var who = await EnsureAccountAsync();
-        using var message = request();
-        message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", who.Token);
-        var response = await Reach(() => http.SendAsync(message, closing.Token));
-        if (response.StatusCode == HttpStatusCode.Unauthorized)
+        for (int attempt = 0; ; attempt++)
         {
+            var who = await EnsureAccountAsync();
+            var message = request();
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", who.Token);
+            var response = await Reach(() => http.SendAsync(message, closing.Token));
+            if (response.StatusCode != HttpStatusCode.Unauthorized || attempt > 0)
+                return response;
             // The server no longer knows this install (its account was deleted, or the database was
-            // replaced): forget the account; the next call registers anew.
+            // replaced): forget the account, register anew and ask once more.
             Log.Warning($"online services: the server refused the account {who}; this install registers anew");
             Interlocked.CompareExchange(ref account, null, who);
+            response.Dispose();
+            message.Dispose();
         }
-        return response;
     }
 
     public async Task<T?> GetAsync<T>(string path)

@@ -39,15 +39,30 @@ public sealed class OnlineGameServices(LocalGameServices local, OnlineClient cli
         Online(async () =>
         {
             var me = await client.GetAsync<StandingDto>(path);
-            if (me?.Score is null && client.Outbox.Waits(leaderboard))
+            if (await LocalScoreAsync(leaderboard) is { Value: > 0 } known && known.Value > (me?.Score ?? 0))
             {
-                // The player's first score is still on its way (a first run asks again at once): send it, then ask.
+                // The local store knows a better score of this player than the server (a new account,
+                // one registered anew, or stages cleared while the server was away): it goes to the server.
+                client.Outbox.RaiseScore(leaderboard, known.Value);
+            }
+            if (client.Outbox.Waits(leaderboard))
+            {
+                // The player's score is still on its way (a first run asks again at once): send it, then ask.
                 await client.FlushAsync();
                 me = await client.GetAsync<StandingDto>(path);
             }
             var id = client.Account!.PlayerId;
             return me?.Score is { } score ? new LeaderboardScore(id, score, (int)Math.Min(int.MaxValue, me.Rank ?? 0)) : null;
         }, score => done(leaderboard, score), () => LocalScore(leaderboard, done));
+    }
+
+    // The local store's entry of the board, asked on the main thread (where the store answers) from a worker.
+    private async Task<LeaderboardScore?> LocalScoreAsync(string leaderboard)
+    {
+        var answer = new TaskCompletionSource<LeaderboardScore?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        main.Post(() => local.Store.LoadLocalScore(leaderboard, score => answer.TrySetResult(score)));
+        var first = await Task.WhenAny(answer.Task, Task.Delay(TimeSpan.FromSeconds(5)));
+        return first == answer.Task ? answer.Task.Result : null;
     }
 
     // A query that went to the server first reaches the local store later than it was asked, maybe
