@@ -128,6 +128,7 @@ public sealed class OnlineClientTests(PostgresCluster cluster) : IDisposable
     [InlineData("")]
     [InlineData("<>")]
     [InlineData("😀")]
+    [InlineData("Archer")]
     public void A_local_profile_name_with_nothing_usable_becomes_an_archer_with_a_number(string local) =>
         Assert.Matches("^Archer [0-9]{4}$", OnlineClient.UsableName(local));
 

@@ -175,7 +175,7 @@ public sealed partial class OnlineClient : IDisposable
         }
     }
 
-    /// <summary>A name the server takes: the local profile's with what it refuses dropped, else "Archer" and a number.</summary>
+    /// <summary>A name the server takes: the local profile's with what it refuses dropped, else (or for the plain "Archer") "Archer" and a number.</summary>
     public static string UsableName(string wanted)
     {
         var kept = NameCharacters().Replace(wanted, "").Trim();
@@ -184,7 +184,8 @@ public sealed partial class OnlineClient : IDisposable
             kept = kept[1..];
         if (kept.Length > 20)
             kept = kept[..20].TrimEnd();
-        return kept.Length >= 2 ? kept : "Archer " + Random.Shared.Next(1000, 10000);
+        // "Archer" is every nameless desktop's profile name: a number tells such players apart on the boards.
+        return kept.Length >= 2 && kept != "Archer" ? kept : "Archer " + Random.Shared.Next(1000, 10000);
     }
 
     private async Task<HttpResponseMessage> Reach(Func<Task<HttpResponseMessage>> call)
