@@ -14,9 +14,10 @@ public sealed class AudioSystem : EngineSystem
     public const int MaxOneShotVoices = 32;
 
     /// <summary>
-    /// Copies of one clip started from one source on one frame (a volley of archers) each keep a
-    /// voice of their own, but together sound at most this much louder than the loudest of them
-    /// alone: their levels are shared out so that the summed power stays under it.
+    /// Copies of one clip started from one source on one frame sound together at most this much
+    /// louder than the loudest of them alone. Copies at their own pitch or offset (the archers of
+    /// a volley) each keep a voice and share the level out so their summed power stays under it;
+    /// copies at the same pitch and offset, which would add in phase, play as one voice.
     /// </summary>
     public const float VolleyGainLimit = 1.4f;
 
@@ -271,6 +272,8 @@ public sealed class AudioSystem : EngineSystem
     {
         Register();
         volumeScale = Math.Max(0f, volumeScale);
+        float pitchScale = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.25f, 4f) : 1f;
+        float delay = float.IsFinite(delaySeconds) ? Math.Clamp(delaySeconds, 0f, 1f) : 0f;
         int count = 0;
         Voice? oldest = null;
         Volley? volley = null;
@@ -278,23 +281,35 @@ public sealed class AudioSystem : EngineSystem
         {
             if (!v.OneShot)
                 continue;
-            if (v.Frame == frame && v.Source == source && v.Clip == clip)
+            if (v.Frame == frame && v.Source == source && v.Clip == clip && !v.Started)
+            {
                 volley ??= v.Volley;
+                if (v.PitchScale == pitchScale && v.Delay == delay)
+                {
+                    // The very same sound on the very same sample: one voice, since copies would
+                    // add in phase and double, treble… the level.
+                    v.Power += volumeScale * volumeScale;
+                    v.VolumeScale = MathF.Sqrt(v.Power);
+                    v.Volley!.Add(volumeScale);
+                    return;
+                }
+            }
             count++;
             oldest ??= v;
         }
         if (count >= MaxOneShotVoices && oldest is not null)
             End(oldest, cut: true);
-        // The same clip again on this frame (archers of one volley): a voice of its own, at its own
-        // pitch and offset, sharing the volley's level so copies never pile up to a roar.
+        // The same clip again on this frame at its own pitch and offset (an archer of a volley): a
+        // voice of its own, sharing the volley's level so copies never pile up to a roar.
         volley ??= new Volley();
         volley.Add(volumeScale);
         var shot = new Voice(source, clip, oneShot: true, volumeScale: volumeScale)
         {
             Frame = frame,
             Volley = volley,
-            PitchScale = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.25f, 4f) : 1f,
-            Delay = float.IsFinite(delaySeconds) ? Math.Clamp(delaySeconds, 0f, 1f) : 0f,
+            Power = volumeScale * volumeScale,
+            PitchScale = pitchScale,
+            Delay = delay,
         };
         voices.Add(shot);
     }
@@ -532,6 +547,7 @@ public sealed class AudioSystem : EngineSystem
         public bool OneShot { get; } = oneShot;
         public float VolumeScale { get; set; } = volumeScale;
         public Volley? Volley { get; init; }
+        public float Power { get; set; }
         public bool Started { get; set; }
         public bool Orphaned { get; set; }
         public float OrphanLeft { get; set; }
@@ -558,7 +574,10 @@ public sealed class AudioSystem : EngineSystem
             loudest = Math.Max(loudest, scale);
         }
 
-        /// <summary>What each copy's own level is multiplied by: 1 for one alone.</summary>
+        /// <summary>
+        /// What each voice's own level is multiplied by, so the summed power of the copies stays
+        /// under <see cref="VolleyGainLimit"/> × the loudest: 1 for one alone.
+        /// </summary>
         public float Gain => power <= 0f ? 1f : Math.Min(1f, loudest * VolleyGainLimit / MathF.Sqrt(power));
     }
 }
