@@ -22,7 +22,7 @@ public sealed class MixdownAudioBackend : IAudioBackend
     private readonly float[] block = new float[BlockSamples];
     private readonly float[] ownBlock = new float[BlockSamples];
     private readonly Dictionary<string, int> clipCounts = [];
-    private int voiceCount;
+    private readonly List<(double At, string Clip, bool OneShot)> starts = [];
     private bool open = true;
 
     /// <param name="clock">Seconds of the game's time; the device starts at its value now.</param>
@@ -36,7 +36,10 @@ public sealed class MixdownAudioBackend : IAudioBackend
     public bool IsAudible => false;
 
     /// <summary>Every voice started so far.</summary>
-    public int VoiceCount => voiceCount;
+    public int VoiceCount => starts.Count;
+
+    /// <summary>When each voice started (on the clock), what it played and whether it was a one-shot.</summary>
+    public IReadOnlyList<(double At, string Clip, bool OneShot)> Starts => starts;
 
     /// <summary>How many voices each clip (by name) played.</summary>
     public IReadOnlyDictionary<string, int> ClipCounts => clipCounts;
@@ -44,7 +47,7 @@ public sealed class MixdownAudioBackend : IAudioBackend
     public int Start(in VoiceRequest request)
     {
         CatchUp();
-        voiceCount++;
+        starts.Add((clock(), request.Clip.Name, request.OneShot));
         clipCounts[request.Clip.Name] = clipCounts.GetValueOrDefault(request.Clip.Name) + 1;
         return mixer.Start(request);
     }

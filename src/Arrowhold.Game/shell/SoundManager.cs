@@ -204,6 +204,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>Starts a tune; the one that was already running picks up where it was.</summary>
     private static void StartMusic(AudioClip clip, AudioSource music)
     {
+        if (music.Clip == clip && music.IsPlaying)
+            return; // already this channel's tune: starting it again would only break it
         bool goesOn = clip == runningMusic && clip.Length > 0f;
         music.Clip = clip;
         if (goesOn)
