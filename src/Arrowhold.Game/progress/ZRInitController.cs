@@ -134,6 +134,8 @@ public sealed class ZRInitController : Behaviour
         startupNotices.Clear();
         if (GameSettings.Problem is { } settingsProblem)
             RaiseNotice(StartupNotice.About(settingsProblem));
+        if (StartupNotice.About(PlayerPrefs.Current) is { } preferencesProblem)
+            RaiseNotice(preferencesProblem);
         saveStore = ProgressSaveFile.Open();
         var load = ProgressFileLoad.Run(saveStore, strSaveKey);
         ProgressStart = load.Start;
