@@ -7,6 +7,9 @@ public static class DamagedFile
 {
     public const string DamagedTag = "damaged";
 
+    /// <summary>The tag of a file that did not open with the password in use, and may open with another.</summary>
+    public const string UnopenedTag = "unopened";
+
     /// <summary>
     /// Renames the file (or a folder or link standing where a file should be) to
     /// "&lt;file&gt;.&lt;tag&gt;-&lt;yyyyMMdd-HHmmss&gt;" (with "-2", "-3" … when that name is taken) and
@@ -24,13 +27,18 @@ public static class DamagedFile
         return target;
     }
 
-    /// <summary>Copies the file to "&lt;file&gt;.&lt;tag&gt;-&lt;time&gt;" and returns the copy's path; the file stays.</summary>
+    /// <summary>
+    /// Copies the file to "&lt;file&gt;.&lt;tag&gt;-&lt;time&gt;" and returns the copy's path; the file stays.
+    /// The copy keeps the file's time of last writing, so copies sort by the age of what they hold.
+    /// </summary>
     public static string KeepCopy(string path, string tag)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = Path.GetFullPath(path);
         var target = FreeName(fullPath, tag);
+        var written = File.GetLastWriteTimeUtc(fullPath);
         AtomicFile.WriteAllBytes(target, File.ReadAllBytes(fullPath));
+        File.SetLastWriteTimeUtc(target, written);
         return target;
     }
 

@@ -26,6 +26,7 @@ public sealed record StartupNotice(string Term, params object[] Args)
         SaveFailure.CannotRead or SaveFailure.CannotWrite => "notice_save_reason_unreadable",
         SaveFailure.OtherVersion => "notice_save_reason_version",
         SaveFailure.WrongPasswordOrDamaged => "notice_save_reason_password",
+        SaveFailure.WrongPassword => "notice_save_reason_wrong_password",
         SaveFailure.NotJson or SaveFailure.NoEntry or SaveFailure.DoesNotFit => "notice_save_reason_content",
         _ => "notice_save_reason_damaged",
     }, GameSettings.FileName);
