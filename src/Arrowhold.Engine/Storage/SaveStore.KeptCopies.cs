@@ -69,6 +69,32 @@ public sealed partial class SaveStore
         }
     }
 
+    /// <summary>
+    /// Derives, side by side on worker threads, the keys these files are sealed under (files that cannot
+    /// be read or are plainly damaged are passed over), so trying them one after another costs about
+    /// one derivation instead of one each.
+    /// </summary>
+    public void DeriveKeysFor(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        var headers = new List<(byte[] Salt, int Iterations)>();
+        foreach (var path in paths)
+        {
+            try
+            {
+                if (File.Exists(path))
+                    headers.Add(SaveFileCipher.ReadHeader(File.ReadAllBytes(path), Describe(path), path));
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SaveStoreException)
+            {
+                // Trying it will meet the same fault and report it.
+            }
+        }
+        var distinct = headers.DistinctBy(h => (System.Convert.ToHexString(h.Salt), h.Iterations)).ToList();
+        if (distinct.Count > 1)
+            Parallel.ForEach(distinct, header => KeyFor(header.Salt, header.Iterations));
+    }
+
     /// <summary>Remembers that this copy does not open with this store's password, until the password or the copy changes.</summary>
     public void RememberFailure(string path)
     {

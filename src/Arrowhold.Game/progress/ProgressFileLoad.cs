@@ -91,9 +91,9 @@ internal sealed class ProgressFileLoad
         }
 
         var backupFailure = (SaveStoreException?)null;
+        var candidates = new List<string>();
         foreach (var candidate in store.RecoveryCandidates().Where(c => c != setAside))
         {
-            bool isBackup = candidate == store.BackupPath;
             if (store.FailedBeforeWithThisPassword(candidate))
             {
                 // Tried at an earlier start with this very password; it is tried again once the password changes.
@@ -101,6 +101,12 @@ internal sealed class ProgressFileLoad
                 mayBeOtherPassword = true;
                 continue;
             }
+            candidates.Add(candidate);
+        }
+        store.DeriveKeysFor(candidates);
+        foreach (var candidate in candidates)
+        {
+            bool isBackup = candidate == store.BackupPath;
             try
             {
                 Data = store.LoadFrom<ZRSaveControllerData>(candidate, key);

@@ -49,6 +49,21 @@ public sealed class KeptCopyTests : IDisposable
     }
 
     [Fact]
+    public void KeysForManyCopiesAreDerivedOnceEachBeforeTheyAreTried()
+    {
+        var copies = Enumerable.Range(0, 6).Select(i => SealedCopy($"save.dat.unopened-20260101-00000{i}", i % 2 == 0 ? "mine" : "another", i, i)).ToList();
+        File.WriteAllText(folder.File("save.dat.damaged-20260101-000000"), "no save file");
+        var store = Store();
+
+        store.DeriveKeysFor([.. copies, folder.File("save.dat.damaged-20260101-000000"), folder.File("not there")]);
+        Assert.Equal(6, store.KeyDerivations);
+        Assert.Equal(4, store.LoadFrom<int>(copies[4], "Stage"));
+        Assert.Throws<SaveStoreException>(() => store.LoadFrom<int>(copies[5], "Stage"));
+
+        Assert.Equal(6, store.KeyDerivations);
+    }
+
+    [Fact]
     public async Task ThePasswordsFingerprintIsDerivedOffTheCallersThread()
     {
         var copy = SealedCopy("save.dat.unopened-20260101-000000", "another", 1, 1);
