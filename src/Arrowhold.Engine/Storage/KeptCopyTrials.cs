@@ -16,6 +16,9 @@ namespace Arrowhold.Engine.Storage;
 /// </summary>
 internal sealed class KeptCopyTrials
 {
+    /// <summary>The record sits beside the save file under the save file's name and this.</summary>
+    public const string Suffix = ".tried";
+
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
     private static ReadOnlySpan<byte> FingerprintLabel => "Arrowhold password fingerprint"u8;
@@ -36,7 +39,7 @@ internal sealed class KeptCopyTrials
     /// <summary>The trials beside <paramref name="savePath"/>, or a new empty record when there is none (or it is damaged).</summary>
     public static KeptCopyTrials Open(string savePath, int iterations)
     {
-        var path = savePath + ".tried";
+        var path = savePath + Suffix;
         if (TryRead(path) is { } kept)
             return new KeptCopyTrials(path, kept);
         return new KeptCopyTrials(path, NewDocument(iterations));
@@ -44,7 +47,7 @@ internal sealed class KeptCopyTrials
 
     /// <summary>The salt and rounds of the record beside <paramref name="savePath"/>, when there is a sound one.</summary>
     public static (byte[] Salt, int Iterations)? ReadKeyParameters(string savePath) =>
-        TryRead(savePath + ".tried") is { } kept ? (System.Convert.FromBase64String(kept.Salt), kept.Iterations) : null;
+        TryRead(savePath + Suffix) is { } kept ? (System.Convert.FromBase64String(kept.Salt), kept.Iterations) : null;
 
     /// <summary>The fingerprint of the password whose key for <see cref="Salt"/> is <paramref name="key"/>.</summary>
     public static string Fingerprint(byte[] key) => System.Convert.ToHexString(HMACSHA256.HashData(key, FingerprintLabel));

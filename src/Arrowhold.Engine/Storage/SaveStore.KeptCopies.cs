@@ -16,12 +16,19 @@ public sealed partial class SaveStore
     /// Every copy kept aside beside the save file, its backup or the backup before ("unopened" or
     /// "damaged", with a date), files and folders, newest writing first.
     /// </summary>
-    public IReadOnlyList<string> KeptCopies()
+    public IReadOnlyList<string> KeptCopies() => KeptCopiesOf(FilePath);
+
+    /// <summary>The record of which kept copies did not open with which password fingerprint.</summary>
+    public static string TrialsPathOf(string filePath) => Path.GetFullPath(filePath) + KeptCopyTrials.Suffix;
+
+    /// <summary>The copies kept aside beside the save file at <paramref name="filePath"/>, as <see cref="KeptCopies"/> gives them.</summary>
+    public static IReadOnlyList<string> KeptCopiesOf(string filePath)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
+        var full = Path.GetFullPath(filePath);
+        var folder = Path.GetDirectoryName(full)!;
         if (!Directory.Exists(folder))
             return [];
-        var stems = new[] { FilePath, BackupPath, PreviousBackupPath };
+        var stems = new[] { full, full + ".bak", full + ".bak.old" };
         return Directory.GetFileSystemEntries(folder)
             .Where(entry => !entry.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal)
                 && stems.Any(stem => KeptTags.Any(tag => entry.StartsWith(stem + "." + tag + "-", StringComparison.Ordinal))))
@@ -148,7 +155,7 @@ public sealed partial class SaveStore
                 }
             }
 
-            if (trials is not null || File.Exists(FilePath + ".tried"))
+            if (trials is not null || File.Exists(TrialsPathOf(FilePath)))
                 Trials().Forget(name => PathInUse(Path.Combine(Path.GetDirectoryName(FilePath)!, name)));
             return deleted;
         }
