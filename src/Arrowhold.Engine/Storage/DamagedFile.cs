@@ -42,21 +42,6 @@ public static class DamagedFile
         return target;
     }
 
-    /// <summary>The files kept with that tag beside <paramref name="path"/>, newest writing first.</summary>
-    public static IReadOnlyList<string> KeptCopies(string path, string tag)
-    {
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (folder is null || !Directory.Exists(folder))
-            return [];
-        var prefix = Path.GetFileName(fullPath) + "." + tag + "-";
-        return Directory.GetFiles(folder, prefix + "*")
-            .Where(f => !f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal))
-            .OrderByDescending(File.GetLastWriteTimeUtc)
-            .ThenByDescending(f => f, StringComparer.Ordinal)
-            .ToList();
-    }
-
     private static string FreeName(string fullPath, string tag)
     {
         var stem = fullPath + "." + tag + "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
