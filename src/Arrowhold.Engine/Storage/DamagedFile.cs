@@ -10,6 +10,9 @@ public static class DamagedFile
     /// <summary>The tag of a file that did not open with the password in use, and may open with another.</summary>
     public const string UnopenedTag = "unopened";
 
+    /// <summary>The tag of a sound save of another, older progress that a newer one took the place of.</summary>
+    public const string OlderTag = "older";
+
     /// <summary>
     /// Renames the file (or a folder or link standing where a file should be) to
     /// "&lt;file&gt;.&lt;tag&gt;-&lt;yyyyMMdd-HHmmss&gt;" (with "-2", "-3" … when that name is taken) and

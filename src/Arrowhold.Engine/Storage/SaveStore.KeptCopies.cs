@@ -8,13 +8,13 @@ public sealed partial class SaveStore
     /// <summary>Damaged copies kept at most; older ones go (never one that may open, see <see cref="TrimKeptCopies"/>).</summary>
     public const int MaxDamagedCopies = 10;
 
-    private static readonly string[] KeptTags = [DamagedFile.DamagedTag, DamagedFile.UnopenedTag];
+    private static readonly string[] KeptTags = [DamagedFile.DamagedTag, DamagedFile.UnopenedTag, DamagedFile.OlderTag];
 
     private KeptCopyTrials? trials;
 
     /// <summary>
-    /// Every copy kept aside beside the save file, its backup or the backup before ("unopened" or
-    /// "damaged", with a date), files and folders, newest writing first.
+    /// Every copy kept aside beside the save file, its backup or the backup before ("unopened",
+    /// "damaged" or "older", with a date), files and folders, newest writing first.
     /// </summary>
     public IReadOnlyList<string> KeptCopies() => KeptCopiesOf(FilePath);
 

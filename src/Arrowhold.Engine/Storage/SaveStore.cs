@@ -289,6 +289,9 @@ public sealed partial class SaveStore
                 if (older.AsSpan().SequenceEqual(previous))
                     return;
                 ReadDocument(older, source, PreviousBackupPath);
+                // A file begun anew gets a salt of its own: another salt is another progress, perhaps the only copy of it.
+                if (!SaveFileCipher.ReadHeader(older, source, PreviousBackupPath).Salt.AsSpan().SequenceEqual(SaveFileCipher.ReadHeader(previous, source, PreviousBackupPath).Salt))
+                    KeepAside(PreviousBackupPath, DamagedFile.OlderTag, $"{source} holds another progress than the backup that takes its place.");
             }
             catch (SaveStoreException exception)
             {

@@ -372,6 +372,30 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheGenerationBeforeOfAnotherProgressIsKeptAsideNotReplaced()
+    {
+        Store().Save("Stage", 300); // a progress of its own salt
+        File.Move(SavePath, SavePath + ".bak.old");
+        var other = File.ReadAllBytes(SavePath + ".bak.old");
+        var store = Store();
+        store.Save("Stage", 1); // a new game: a new salt
+        store.CreateBackup();
+        store.Save("Stage", 2);
+
+        store.CreateBackup();
+
+        Assert.Equal(1, store.LoadFrom<int>(store.PreviousBackupPath, "Stage"));
+        var kept = Assert.Single(folder.FilesStartingWith("save.dat.bak.old.older-"));
+        Assert.Equal(other, File.ReadAllBytes(folder.File(kept)));
+        Assert.Contains(folder.File(kept), store.RecoveryCandidates());
+
+        store.Save("Stage", 3);
+        store.CreateBackup(); // the same progress moving on: replaced as ever
+        Assert.Equal(2, store.LoadFrom<int>(store.PreviousBackupPath, "Stage"));
+        Assert.Single(folder.FilesStartingWith("save.dat.bak.old.older-"));
+    }
+
+    [Fact]
     public void EveryCopyThatMayHoldProgressIsACandidateNewestFirst()
     {
         var store = Store();
