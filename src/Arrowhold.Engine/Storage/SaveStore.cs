@@ -462,6 +462,7 @@ public sealed partial class SaveStore
         }
     }
 
+    // A copy that cannot be read to compare simply does not count as the same.
     private string? SameAsKeptCopy(string path)
     {
         var info = new FileInfo(path);
@@ -470,12 +471,20 @@ public sealed partial class SaveStore
         byte[]? bytes = null;
         foreach (var copy in KeptCopies())
         {
-            var other = new FileInfo(copy);
-            if (!other.Exists || other.LinkTarget is not null || other.Length != info.Length)
-                continue;
-            bytes ??= File.ReadAllBytes(path);
-            if (File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes))
-                return copy;
+            try
+            {
+                var other = new FileInfo(copy);
+                if (!other.Exists || other.LinkTarget is not null || other.Length != info.Length)
+                    continue;
+                bytes ??= File.ReadAllBytes(path);
+                if (File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes))
+                    return copy;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                if (bytes is null)
+                    return null; // the file itself cannot be read: it is moved aside whole
+            }
         }
         return null;
     }
