@@ -28,6 +28,9 @@ public sealed partial class ZRGameServiceAndADManager
     public void OnLocalUserScoreLoaded(string leaderboard, LeaderboardScore? score)
     {
         isLoadedLeaderBoard = true;
+        // While a new store learns the player's stage, answers it gave before are out of date.
+        if (learningStanding)
+            return;
         if (platform?.Store is { StandingKnown: false } store && ZRSaveController.Instance is { } progress)
         {
             LearnStanding(store, progress);
@@ -48,6 +51,8 @@ public sealed partial class ZRGameServiceAndADManager
         });
     }
 
+    private bool learningStanding;
+
     // The new store is told the stage the progress has reached, then asked for the player's entry.
     private void LearnStanding(ServicesStore store, ZRSaveController progress)
     {
@@ -57,8 +62,10 @@ public sealed partial class ZRGameServiceAndADManager
         if (progress.saveInfo.isImOverPower && stage > RivalPopulation.OverPowerStage)
             ScoreUpdate(stage, true);
         store.MarkStandingKnown();
+        learningStanding = true;
         gameServices?.LoadLocalUserScore(ServicesSettings.MainLeaderboard, (board, entry) =>
         {
+            learningStanding = false;
             if (entry is not null)
                 TakeOwnScore(board, entry, fromNewStore: true);
             else

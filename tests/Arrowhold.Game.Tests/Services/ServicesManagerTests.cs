@@ -58,15 +58,15 @@ public sealed class ServicesManagerTests : ServicesFixture
     }
 
     [Fact]
-    public void The_first_visit_enters_the_board_at_one_and_climbing_pays_rank_coins_in_battle()
+    public void The_first_visit_puts_the_player_on_the_board_without_a_word_and_climbing_pays_rank_coins_in_battle()
     {
         CaptureNotices();
         var manager = StartServices();
         var progress = ZRSaveController.Instance!;
-        // The player had no score: the board got 1 for them; the first load read their rank.
+        // The new store learned the player's stage; the rank it gave is the starting point, not a fall.
         int bottom = progress.saveInfo.lastRank;
         Assert.True(bottom > 100);
-        Assert.Contains(notices, n => n == ZRSaveController.TermFormat("rankdown", bottom));
+        Assert.Empty(notices);
 
         notices.Clear();
         ProgressLinks.IsBattleScreenOpen = () => true;
