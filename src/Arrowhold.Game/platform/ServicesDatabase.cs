@@ -226,6 +226,12 @@ public sealed class ServicesDatabase : IDisposable
         {
             connection = OpenFile();
             Check(connection);
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                Log.Error($"the game services store {FilePath} can only be read; services are kept in memory this run");
+                CopyIntoMemory(ServicesStoreState.InMemoryBecauseReadOnly);
+                return;
+            }
             prepare(connection, isNew);
             state = ServicesStoreState.Ready;
             Log.Info($"game services store {(isNew ? "created" : "opened")}: {FilePath}");
@@ -348,8 +354,6 @@ public sealed class ServicesDatabase : IDisposable
         db.Open();
         Exec(db, $"PRAGMA busy_timeout = {busyTimeoutMs}");
         FileOpened?.Invoke(db);
-        if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1)
-            throw new SqliteException($"the file {FilePath} can only be read", SqliteReadOnly);
         return db;
     }
 
@@ -372,7 +376,8 @@ public sealed class ServicesDatabase : IDisposable
         if (verdict != "ok")
             throw new StoreDamagedException(verdict ?? "no answer to the check");
         // Taking the write lock once tells a file another program is writing from a free one.
-        Exec(db, "BEGIN IMMEDIATE; COMMIT;");
+        if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") != 1)
+            Exec(db, "BEGIN IMMEDIATE; COMMIT;");
     }
 
     internal static void Exec(SqliteConnection db, string sql)
