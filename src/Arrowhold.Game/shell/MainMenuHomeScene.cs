@@ -91,7 +91,10 @@ public sealed partial class MainMenuHomeScene : Behaviour
     /// Real seconds after which the overlay gives way even if a system never reported: a missing
     /// or stuck system must not lock the player out of the game.
     /// </summary>
-    public float networkCheckPatience = 20f;
+    public float networkCheckPatience = DefaultNetworkCheckPatience;
+
+    /// <summary>The patience every home screen starts with (a test that must see a wait fail sets it longer).</summary>
+    public static float DefaultNetworkCheckPatience { get; set; } = 20f;
 
     /// <summary>Panels that other parts of the game mounted on this screen (the archers, the boxes…), closed by Esc like the rest.</summary>
     public readonly List<GameObject> extraPanels = [];

@@ -106,13 +106,17 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(["gold"], services.Cancelled);
     }
 
-    [Fact]
-    public void The_overlay_stays_after_two_reward_reports_and_the_services_and_goes_with_the_third()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the services never answer (switched off, failed, slow): they hold nothing
+    public void The_overlay_stays_after_two_reward_reports_and_goes_with_the_third_whatever_the_services_do(bool servicesAnswer)
     {
-        var home = Home(withServices: true);
+        var home = Home(timers: 3, withServices: true);
+        Arrowhold.Engine.Engine.Run(2);
         home.CheckTimeReward();
         home.CheckTimeReward();
-        home.GameServiceLoaded();
+        if (servicesAnswer)
+            home.GameServiceLoaded();
         Arrowhold.Engine.Engine.Run(30);
         Assert.True(ViewManager.IsShown(MainMenuHomeScene.NetworkCheckView));
         Assert.False(home.isLoadComplete);
@@ -124,23 +128,23 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, false)] // no game services in the game: the screen reports for them
-    [InlineData(1, true)] // two of the three reward timers missing
-    [InlineData(0, false)] // nothing that reports at all
-    public void The_screen_reports_for_the_parts_the_game_lacks_so_the_overlay_never_traps_the_player(int timers, bool servicesReporter)
+    [InlineData(6)] // the game's five timed slots and the calendar: each reports for itself
+    [InlineData(1)] // two of the three reward timers missing
+    [InlineData(0)] // nothing that reports at all
+    public void The_screen_reports_only_for_the_reward_timers_it_lacks(int timers)
     {
-        var home = Home(timers, servicesReporter);
+        var home = Home(timers, servicesReporter: false, withServices: true);
         Arrowhold.Engine.Engine.Run(2);
-        if (timers == 0 && !servicesReporter)
+        if (timers == 0)
         {
             Assert.True(home.isLoadComplete);
             return;
         }
         Assert.False(home.isLoadComplete);
-        for (int i = 0; i < timers; i++)
+        for (int i = 0; i < Math.Min(timers, MainMenuHomeScene.TimeRewardReportsNeeded) - 1; i++)
             home.CheckTimeReward();
-        if (servicesReporter)
-            home.GameServiceLoaded();
+        Assert.False(home.isLoadComplete);
+        home.CheckTimeReward();
         Assert.True(home.isLoadComplete);
     }
 
