@@ -256,6 +256,73 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(read, HomePreferences.SoundVolume);
     }
 
+    private static void Press(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Input.Next.Keys.Add(key);
+            Arrowhold.Engine.Engine.Run(1);
+            Input.Next.Keys.Remove(key);
+            Arrowhold.Engine.Engine.Run(1);
+        }
+    }
+
+    [Fact]
+    public void The_open_debug_console_alone_has_the_keyboard_and_its_closing_key_does_nothing_behind_it()
+    {
+        bool developer = Arrowhold.Game.Battle.DeveloperKeys.Enabled;
+        Arrowhold.Game.Battle.DeveloperKeys.Enabled = true;
+        var ran = new List<string>();
+        Arrowhold.Game.Platform.DebugConsole.Register(this, "coins", "test", args => ran.Add("coins"));
+        try
+        {
+            var home = Home(timers: 0, servicesReporter: false);
+            Assert.True(home.isLoadComplete);
+            bool played = false;
+            Arrowhold.Game.Platform.DebugConsoleView console;
+            using (Arrowhold.Engine.Engine.Build())
+            {
+                var keys = home.GameObject.AddComponent<HomeKeys>();
+                keys.home = home;
+                keys.play = home.GameObject.AddComponent<Arrowhold.Game.Battle.Level>();
+                keys.otherPanelOpen = () =>
+                {
+                    played = true; // asked only on the way to playing
+                    return true;
+                };
+                console = new GameObject("Console").AddComponent<Arrowhold.Game.Platform.DebugConsoleView>();
+                console.panel = new GameObject("Panel", console.Transform);
+            }
+            Arrowhold.Engine.Engine.Run(2);
+
+            Press(Key.BackQuote);
+            Assert.True(console.IsOpen);
+            // "coins", then Enter; "n" on its own would switch the sound off, Enter would play.
+            Press(Key.C, Key.O, Key.I, Key.N, Key.S, Key.Enter);
+            Press(Key.M, Key.N);
+            Assert.Equal(["coins"], ran);
+            Assert.Equal("mn", console.Typed);
+            Assert.True(GlobalValue.isSound, "n typed into the console switched the sound off");
+            Assert.True(GlobalValue.isMusic, "m typed into the console switched the music off");
+            Assert.False(played, "Enter typed into the console also went to start a battle");
+
+            // Esc closes the console and nothing else: no "Quit the game?" behind it.
+            Press(Key.Escape);
+            Assert.False(console.IsOpen);
+            Assert.False(Application.QuitRequested, "Esc that closed the console also went to quit the game");
+            Assert.Null(Input.KeyboardOwner);
+
+            // Closed, the keys are the home screen's again.
+            Press(Key.N);
+            Assert.False(GlobalValue.isSound);
+        }
+        finally
+        {
+            Arrowhold.Game.Platform.DebugConsole.Clear();
+            Arrowhold.Game.Battle.DeveloperKeys.Enabled = developer;
+        }
+    }
+
     private sealed class Reporter : Behaviour, IHomeReporter
     {
         public HomeReport Reports { get; set; }
