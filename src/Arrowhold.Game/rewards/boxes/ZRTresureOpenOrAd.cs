@@ -286,27 +286,29 @@ public sealed class ZRTresureOpenOrAd : Behaviour
         RewardedAdNetwork network;
         var cooldown = RewardServices.AdCooldown;
         if (cooldown is not null && cooldown.IsReadyTime())
-        {
-            progress.saveInfo.isAbleToAltAd = true;
-            cooldown.ClaimReward(0);
             network = RewardedAdNetwork.Primary;
-        }
         else if (!progress.saveInfo.isAbleToAltAd || !secondary || RewardServices.WatchRewardedAd is null)
         {
             ZRNotify.Instance?.SetNotifyNormal(Localization.GetTerm("creatingad"), 1.5f);
             return;
         }
         else
-        {
-            progress.saveInfo.isAbleToAltAd = false;
             network = RewardedAdNetwork.Secondary;
-        }
         if (RewardServices.WatchRewardedAd is not { } watch)
         {
             ZRNotify.Instance?.SetNotifyNormal(Localization.GetTerm("creatingad"), 1.5f);
             return;
         }
-        watch(_buttonAD, network, RecvRewardADView);
+        // Only an advert watched to its end counts: one closed early starts no cooldown and uses up
+        // no turn of the other network.
+        watch(_buttonAD, network, () =>
+        {
+            if (ZRSaveController.Instance is { } watched)
+                watched.saveInfo.isAbleToAltAd = network == RewardedAdNetwork.Primary;
+            if (network == RewardedAdNetwork.Primary)
+                cooldown?.ClaimReward(0);
+            RecvRewardADView();
+        });
     }
 
     /// <summary>An advert was watched to the end.</summary>
