@@ -37,6 +37,23 @@ public sealed class FolderSavedGames : ISavedGames
     /// <summary>The picker: the game's own panel plugs in here and answers through the callback.</summary>
     public Action<SavedGamePickerRequest>? Picker { get; set; }
 
+    /// <summary>Tells what a slot's bytes hold (off the main thread), or null when they are not a save of the game.</summary>
+    public Func<byte[], SlotSummary?>? Summarize { get; set; }
+
+    private SavedGameSlot WithSummary(SavedGameSlot slot)
+    {
+        if (Summarize is not { } summarize)
+            return slot;
+        try
+        {
+            return slot with { Summary = summarize(ReadSlotFile(SlotPath(slot.Name), slot.Name)) };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return slot;
+        }
+    }
+
     /// <summary>Why the slot name cannot be used, or null when it can.</summary>
     public static string? NameProblem(string name)
     {
@@ -149,13 +166,17 @@ public sealed class FolderSavedGames : ISavedGames
                 done(SavedGameResult<SavedGameSlot?>.Failed(listed.Error!));
                 return;
             }
-            var shown = listed.Value!.OrderByDescending(s => s.ModifiedUtc).Take(Math.Max(0, maxShown)).ToList();
+            var newest = listed.Value!.OrderByDescending(s => s.ModifiedUtc).Take(Math.Max(0, maxShown)).ToList();
             if (Picker is null)
             {
                 done(SavedGameResult<SavedGameSlot?>.Failed("there is no saved-game picker"));
                 return;
             }
-            Picker(new SavedGamePickerRequest(title, shown, allowCreate, allowDelete, this, chosen => done(new(chosen, null))));
+            Work(() => newest.Select(WithSummary).ToList(), described =>
+            {
+                var shown = described.Ok ? described.Value! : newest;
+                Picker(new SavedGamePickerRequest(title, shown, allowCreate, allowDelete, this, chosen => done(new(chosen, null))));
+            });
         });
     }
 

@@ -87,12 +87,12 @@ public sealed class SavedGamePicker : Behaviour
         if (savedGames is null || !allowDelete)
             return;
         var store = savedGames;
-        ServiceAlerts.Instance?.Ask(Localization.GetTerm("cloud_delete_title"), Format("cloud_delete_message", slot.Name), () =>
+        ServiceAlerts.Instance?.Ask(Localization.GetTerm("cloud_delete_title"), Format("cloud_delete_message", SlotLabels.Title(slot)), () =>
             store.DeleteSavedGame(slot, deleted =>
             {
                 if (!deleted.Ok)
                 {
-                    ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_alert"), deleted.Error!);
+                    ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_error"), deleted.Error!);
                     return;
                 }
                 slots.Remove(slot);

@@ -38,8 +38,9 @@ public sealed class CloudSaveTests : ServicesFixture
     {
         // File work runs on the thread pool: wait in real time for it, not in frames.
         var until = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < until)
+        while (true)
         {
+            Assert.True(DateTime.UtcNow < until, "waited 20 s for the cloud flows to settle (file work done, no alert left open)");
             Settle();
             while (Alerts.Current is { } alert)
             {
@@ -72,9 +73,11 @@ public sealed class CloudSaveTests : ServicesFixture
 
         var slot = Path.Combine(CloudFolder, "07042025090503.slot");
         Assert.Equal(File.ReadAllBytes(ProgressSaveFile.FilePath), File.ReadAllBytes(slot));
-        Assert.Equal(
-            [("Saved Game Selected", "You selected saved game: 07042025090503"), ("Alert", "Saved game: 07042025090503 is opened."), ("Alert", "The data of saved game '07042025090503' was updated successfully.")],
-            alerts);
+        // One save, one alert, naming the slot by its date, time and stage rather than its key.
+        var shown = SlotLabels.Title(new SavedGameSlot("07042025090503", default, true, new SlotSummary(ZRSaveController.Instance!.saveInfo.InfinityLevelPass, GlobalValue.SavedCoins)));
+        Assert.Equal([("Saved", Term("cloud_write_ok", shown))], alerts);
+        Assert.DoesNotContain("07042025090503", shown);
+        Assert.Contains("2025", shown);
     }
 
     [Fact]
@@ -130,8 +133,7 @@ public sealed class CloudSaveTests : ServicesFixture
         ZRSaveController.Instance!.AddCoin(10);
         SaveIntoNewSlot();
         string reason = "saved games are not enabled in the services settings";
-        Assert.Contains(alerts, a => a.Message == Term("cloud_write_open_failed", reason));
-        Assert.Contains(alerts, a => a.Message == Term("cloud_open_failed", reason));
+        Assert.Equal([(Engine.Localization.Localization.GetTerm("cloud_error"), Term("cloud_open_failed", reason))], alerts);
         Assert.False(Directory.Exists(CloudFolder));
         Assert.False(Cloud.CanUseSavedGames());
     }
