@@ -106,6 +106,39 @@ public sealed class CloudSaveTests : ServicesFixture
         Assert.Equal(75, replaced.saveInfo!.InfinityLevelPass);
         Assert.NotSame(progress, ZRSaveController.Instance);
         Assert.Equal(40, ZRSaveController.Instance!.saveInfo.InfinityLevelPass);
+        // It asked first, with the slot's stage against the stage being replaced; no new slot was offered.
+        var question = Assert.Single(alerts, a => a.Title == Engine.Localization.Localization.GetTerm("cloud_load_title")).Message;
+        Assert.Contains(Term("cloud_load_slot_line", "40").Split(',')[0], question);
+        Assert.Contains(Term("cloud_load_now_line", "75").Split(',')[0], question);
+        Assert.False(Picker.newButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Answering_no_to_the_load_question_leaves_the_progress_as_it_was()
+    {
+        StartWithScreens();
+        var progress = ZRSaveController.Instance!;
+        progress.SetLevel(40);
+        SaveIntoNewSlot();
+        progress.SetLevel(75);
+        Cloud.ShowGPGSSelectSavedGameUI_Load();
+        Pump();
+        Picker.Pick(Picker.Slots.Single());
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Alerts.Current is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "waited 20 s for the load question");
+            Settle();
+            Engine.Engine.Run(2);
+            Thread.Sleep(5);
+        }
+        Alerts.Close(yes: false);
+        Pump();
+
+        Assert.Same(progress, ZRSaveController.Instance);
+        Assert.Equal(75, progress.saveInfo.InfinityLevelPass);
+        Assert.Equal(75, ReadSaveFile().saveInfo!.InfinityLevelPass);
+        Assert.Empty(Directory.GetFiles(DataFolder, ProgressSaveFile.FileName + ".before-restore-*"));
     }
 
     [Fact]
