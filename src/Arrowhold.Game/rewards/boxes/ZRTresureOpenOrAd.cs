@@ -241,7 +241,10 @@ public sealed class ZRTresureOpenOrAd : Behaviour
             chest.SetReady(true);
     }
 
-    /// <summary>The price of the next coin skip: 500, then 1000, then 1000 more for each skip since the last daily claim.</summary>
+    /// <summary>
+    /// The price of the next coin skip after <paramref name="goldPassCounter"/> skips since the last
+    /// daily claim: 500, 1000, 2500, 3500, 4500, … (the third skip jumps by 1500, then each costs 1000 more).
+    /// </summary>
     public static int SkipPrice(int goldPassCounter) =>
         goldPassCounter == 1 ? 1000 : (int)Math.Clamp(goldPassCounter * 1000L + 500L, 500L, int.MaxValue);
 
