@@ -74,6 +74,13 @@ public sealed class HomeWithoutServicesTests : WholeGameTest
             SceneManager.LoadScene(GameApp.FirstScene);
             RunUntil(() => MainMenuHomeScene.Instance is { isLoadComplete: true }, 15f, "the home screen to be usable (the network check's overlay to go)");
 
+            // The reward timers report for themselves: every one of them, and nothing on their behalf.
+            var home = MainMenuHomeScene.Instance!;
+            int timers = EngineObject.FindObjectsOfType<IHomeReporter>().Count(r => r.Reports == HomeReport.TimeReward);
+            Assert.True(timers >= MainMenuHomeScene.TimeRewardReportsNeeded, $"the home screen has {timers} reward timers that report");
+            RunUntil(() => home.checkedTimeReward >= timers, 10f, $"all {timers} reward timers to report");
+            Assert.Equal(timers, home.checkedTimeReward);
+
             var manager = ZRGameServiceAndADManager.Instance!;
             var services = manager.Platform!.GameServices;
             if (trouble == Trouble.Late)
