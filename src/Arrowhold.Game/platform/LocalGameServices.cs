@@ -10,6 +10,8 @@ namespace Arrowhold.Game.Platform;
 /// </summary>
 public sealed class LocalGameServices(ServicesStore store, bool offline) : IGameServices
 {
+    private const int MaxAskedBeforeSignIn = 16;
+
     private readonly List<(string Board, Action<string, LeaderboardScore?> Done)> askedBeforeSignIn = [];
     private bool signInAsked;
 
@@ -71,7 +73,12 @@ public sealed class LocalGameServices(ServicesStore store, bool offline) : IGame
         {
             // Switched off, the player never signs in: nothing waits for an answer that cannot come.
             if (!offline)
+            {
+                // A sign-in that never comes (a store that never opens) keeps only the latest few.
+                if (askedBeforeSignIn.Count >= MaxAskedBeforeSignIn)
+                    askedBeforeSignIn.RemoveAt(0);
                 askedBeforeSignIn.Add((leaderboard, done));
+            }
             return;
         }
         store.LoadLocalScore(leaderboard, score => done(leaderboard, score));
