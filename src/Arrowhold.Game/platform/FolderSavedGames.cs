@@ -1,3 +1,7 @@
+using System.Globalization;
+using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Localization;
+
 namespace Arrowhold.Game.Platform;
 
 /// <summary>
@@ -84,17 +88,25 @@ public sealed class FolderSavedGames : ISavedGames
     {
         var info = new FileInfo(path);
         if (info.LinkTarget is not null)
-            return $"the slot \"{name}\" is a link to another file; links are not followed";
+            return Refusal("cloud_refused_link", name);
         if (Directory.Exists(path))
-            return $"the slot \"{name}\" is a folder, not a saved game";
+            return Refusal("cloud_refused_folder", name);
         if (!info.Exists)
             return null;
         // A pipe, socket or device has no size of its own; neither has an empty file, which holds no save.
         if (info.Length == 0)
-            return $"the slot \"{name}\" is empty or not a regular file";
+            return Refusal("cloud_refused_not_file", name);
         if (info.Length > MaxSlotBytes)
-            return $"the slot \"{name}\" is {info.Length / (1024 * 1024)} MB, far larger than a saved game";
+            return Refusal("cloud_refused_too_big", name);
         return null;
+    }
+
+    /// <summary>Why a slot is refused, in the player's language (the log keeps the slot's name).</summary>
+    private static string Refusal(string term, string name)
+    {
+        string text = Localization.GetTerm(term).Replace("{0}", (MaxSlotBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Log.Warning($"cloud slot \"{name}\" refused: {term}");
+        return text;
     }
 
     /// <summary>Reads a slot's file: a regular file, never through a link, never more than <see cref="MaxSlotBytes"/>.</summary>
@@ -107,11 +119,11 @@ public sealed class FolderSavedGames : ISavedGames
         using var stream = new FileStream(path, new FileStreamOptions { Mode = FileMode.Open, Access = FileAccess.Read, Share = FileShare.Read });
         // The file opened is checked again: one swapped for something else since the look above is refused too.
         if (!stream.CanSeek || stream.Length == 0 || stream.Length > MaxSlotBytes)
-            throw new SlotRefusedException($"the slot \"{name}\" is empty, too large or not a regular file");
+            throw new SlotRefusedException(Refusal("cloud_refused_not_file", name));
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         if (stream.ReadByte() >= 0)
-            throw new SlotRefusedException($"the slot \"{name}\" grew while it was read");
+            throw new SlotRefusedException(Refusal("cloud_refused_not_file", name));
         return bytes;
     }
 

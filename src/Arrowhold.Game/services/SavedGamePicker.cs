@@ -97,7 +97,7 @@ public sealed class SavedGamePicker : Behaviour
                 }
                 slots.Remove(slot);
                 Rebuild();
-                ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_alert"), Localization.GetTerm("cloud_deleted"));
+                ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_done_title"), Localization.GetTerm("cloud_deleted"));
             }));
     }
 

@@ -175,7 +175,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Alert(T("cloud_alert"), T("cloud_write_failed", e.Message));
+            Alert(T("cloud_error"), T("cloud_write_failed", e.Message));
             return;
         }
         if (selectedSavedGame is { IsOpen: true } open)
@@ -187,7 +187,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!opened.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_write_open_failed", opened.Error!));
+                Alert(T("cloud_error"), T("cloud_write_open_failed", opened.Error!));
                 return;
             }
             selectedSavedGame = opened.Value;
@@ -206,7 +206,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
             }
             else
             {
-                Alert(T("cloud_alert"), T("cloud_write_failed", written.Error!));
+                Alert(T("cloud_error"), T("cloud_write_failed", written.Error!));
             }
         });
 
@@ -224,7 +224,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!opened.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_read_open_failed", opened.Error!));
+                Alert(T("cloud_error"), T("cloud_read_open_failed", opened.Error!));
                 return;
             }
             selectedSavedGame = opened.Value;
@@ -237,7 +237,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!read.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_read_failed", read.Error!));
+                Alert(T("cloud_error"), T("cloud_read_failed", read.Error!));
                 return;
             }
             Restore(slot, read.Value!);
@@ -380,7 +380,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!result.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_fetch_failed", result.Error!));
+                Alert(T("cloud_error"), T("cloud_fetch_failed", result.Error!));
                 return;
             }
             allSavedGames = [.. result.Value!];
@@ -403,12 +403,12 @@ public sealed class ZRGameServiceSavedGame : Behaviour
             {
                 if (!deleted.Ok)
                 {
-                    Alert(T("cloud_alert"), deleted.Error!);
+                    Alert(T("cloud_error"), deleted.Error!);
                     return;
                 }
                 selectedSavedGame = null;
                 selectSaveName = "";
-                Alert(T("cloud_alert"), T("cloud_deleted"));
+                Alert(T("cloud_done_title"), T("cloud_deleted"));
             }));
     }
 

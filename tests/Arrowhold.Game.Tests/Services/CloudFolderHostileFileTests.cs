@@ -97,7 +97,7 @@ public sealed class CloudFolderHostileFileTests : IDisposable
 
         var read = Read("planted");
         Assert.False(read.Ok);
-        Assert.Contains("planted", read.Error);
+        Assert.False(string.IsNullOrWhiteSpace(read.Error));
         Assert.DoesNotContain("Parameter", read.Error);
         Assert.Equal(["real"], List().Select(s => s.Name));
         Assert.Equal([1, 2, 3], Read("real").Value);
