@@ -115,7 +115,7 @@ public sealed class FolderSavedGames : ISavedGames
         if (FileProblem(path, name) is { } problem)
             throw new SlotRefusedException(problem);
         if (!File.Exists(path))
-            throw new IOException($"the slot \"{name}\" holds no saved game");
+            throw new IOException(Localization.GetTerm("cloud_slot_missing"));
         using var stream = new FileStream(path, new FileStreamOptions { Mode = FileMode.Open, Access = FileAccess.Read, Share = FileShare.Read });
         // The file opened is checked again: one swapped for something else since the look above is refused too.
         if (!stream.CanSeek || stream.Length == 0 || stream.Length > MaxSlotBytes)
@@ -251,11 +251,11 @@ public sealed class FolderSavedGames : ISavedGames
     private void RequireFolder()
     {
         if (!IsEnabled)
-            throw new InvalidOperationException("saved games are not enabled in the services settings");
+            throw new InvalidOperationException(Localization.GetTerm("cloud_not_enabled"));
         if (Directory.Exists(Folder))
             return;
         if (!createWhenMissing)
-            throw new DirectoryNotFoundException($"the cloud folder {Folder} does not exist");
+            throw new DirectoryNotFoundException(Localization.GetTerm("cloud_folder_missing").Replace("{0}", Folder, StringComparison.Ordinal));
         Directory.CreateDirectory(Folder);
     }
 

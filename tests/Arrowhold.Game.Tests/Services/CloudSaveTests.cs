@@ -165,7 +165,7 @@ public sealed class CloudSaveTests : ServicesFixture
         StartWithScreens(offline: true);
         ZRSaveController.Instance!.AddCoin(10);
         SaveIntoNewSlot();
-        string reason = "saved games are not enabled in the services settings";
+        string reason = Engine.Localization.Localization.GetTerm("cloud_not_enabled");
         Assert.Equal([(Engine.Localization.Localization.GetTerm("cloud_error"), Term("cloud_open_failed", reason))], alerts);
         Assert.False(Directory.Exists(CloudFolder));
         Assert.False(Cloud.CanUseSavedGames());
