@@ -40,6 +40,9 @@ public sealed class DebugConsoleView : Behaviour
         Input.ReleaseKeyboard(this);
     }
 
+    // A console that stops updating (its object switched off) must not keep the keyboard.
+    protected override void OnDisable() => Input.ReleaseKeyboard(this);
+
     public void Toggle()
     {
         if (panel is null)
