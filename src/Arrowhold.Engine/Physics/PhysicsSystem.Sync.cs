@@ -48,6 +48,7 @@ public sealed partial class PhysicsSystem
         }
         bodyLayers = withBodies;
         usedLayers = used;
+        layerPiecesStale = true;
         if (syncTransforms)
             Array.Fill(layerSeenVersion, version);
         SynchronizeReshapedBodies();
@@ -200,6 +201,7 @@ public sealed partial class PhysicsSystem
     private void Rebuild(Collider2D c)
     {
         RemoveParts(c);
+        layerPiecesStale = true;
         c.ShapeDirty = false;
         var rb = c.Attached;
         if (rb is null)

@@ -32,6 +32,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly SceneryIndex sceneryIndex = new();
     private readonly List<Collider2D>[] layerColliders = CreateLayerLists();
     private readonly int[] layerSeenVersion = new int[32];
+    private readonly int[] layerPieces = new int[32];
+    private bool layerPiecesStale = true;
     private int bodyLayers = -1;
     private int usedLayers = -1;
     private readonly int[] layerMasks = new int[32];
@@ -114,6 +116,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         foreach (var list in layerColliders)
             list.Clear();
         Array.Fill(layerSeenVersion, -1);
+        layerPiecesStale = true;
         bodyLayers = -1;
         usedLayers = -1;
         UseSceneryIndex = true;
@@ -534,6 +537,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (c.Parts.Count == 0)
             return;
+        layerPiecesStale = true;
         if (c.Attached is null)
             sceneryIndex.Dirty = true;
         foreach (var part in c.Parts)

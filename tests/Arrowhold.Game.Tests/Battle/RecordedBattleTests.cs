@@ -1,4 +1,5 @@
 using Arrowhold.Engine;
+using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Scenes;
@@ -37,6 +38,10 @@ public sealed class RecordedBattleTests(ITestOutputHelper output) : WholeGameTes
     public void A_seeded_battle_plays_out_as_recorded(int stage, int mostFrames, Outcome recorded)
     {
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        // Silent, as the benchmark's battles are: a sound output left by an earlier test outlives
+        // the engine's reset, and a battle that can be heard draws its sounds' variants from the
+        // same random source as the rest of the battle.
+        AudioSystem.Shutdown();
         PlayerPrefs.UseInMemory();
         Application.IsHeadless = true;
         BenchBattle.Build(stage);
