@@ -34,7 +34,17 @@ public sealed partial class ZRGameServiceAndADManager
                 return;
         }
         ScoreUpdate(1, false);
+        // A first run signs in only once its store is made, which may be after the home screen
+        // loaded: the entry just posted is asked for again (the store answers in order), so the
+        // rank and the top ten still load instead of leaving the home's network check waiting.
+        if (score is null && !askedAgainForOwnScore)
+        {
+            askedAgainForOwnScore = true;
+            gameServices?.LoadLocalUserScore(leaderboard, OnLocalUserScoreLoaded);
+        }
     }
+
+    private bool askedAgainForOwnScore;
 
     /// <summary>Loads the top ten of the board the player belongs to, then their names.</summary>
     public void TopPlayerLoad()
