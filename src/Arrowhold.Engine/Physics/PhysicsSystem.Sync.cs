@@ -200,6 +200,9 @@ public sealed partial class PhysicsSystem
 
     private void Rebuild(Collider2D c)
     {
+        var parkedOn = c.ParkedOn;
+        shelf.Clear();
+        shelf.AddRange(c.Parked);
         RemoveParts(c);
         layerPiecesStale = true;
         c.ShapeDirty = false;
@@ -208,6 +211,14 @@ public sealed partial class PhysicsSystem
             sceneryIndex.Dirty = true;
         var body = rb is null ? scenery! : rb.Body!;
         var relative = RelativeMatrix(c);
+        // Back where it was switched off, exactly as it was: the very shapes it would be built
+        // from again, so it takes back its parts instead of new ones.
+        if (shelf.Count > 0 && parkedOn == body && relative == c.BuiltRelative && c.IsTrigger == c.BuiltTrigger)
+        {
+            Restore(c, body, relative);
+            return;
+        }
+        shelf.Clear();
         c.BuiltRelative = relative;
         c.Watch.Capture(c.Transform, rb?.Transform);
         int layer = LayerOf(c);
@@ -239,6 +250,33 @@ public sealed partial class PhysicsSystem
             c.ShapeFailed = true;
         }
         shapeScratch.Clear();
+        if (rb is not null)
+            rb.MassDirty = true;
+    }
+
+    /// <summary>Puts the parts kept on the shelf back on <paramref name="body"/>, set up as a build sets up new ones.</summary>
+    private void Restore(Collider2D c, nkast.Aether.Physics2D.Dynamics.Body body, in Matrix3x2 relative)
+    {
+        var rb = c.Attached;
+        c.BuiltRelative = relative;
+        c.Watch.Capture(c.Transform, rb?.Transform);
+        int layer = LayerOf(c);
+        c.BuiltLayer = layer;
+        c.BuiltFriction = c.Friction;
+        c.BuiltBounciness = c.Bounciness;
+        foreach (var part in shelf)
+        {
+            var fixture = part.Fixture;
+            body.Add(fixture);
+            c.Parts.Add(part);
+            fixture.IsSensor = c.BuiltTrigger;
+            fixture.Friction = c.BuiltFriction;
+            fixture.Restitution = c.BuiltBounciness;
+            fixture.CollisionCategories = (Category)(1 << layer);
+            fixture.CollidesWith = (Category)layerMasks[layer];
+        }
+        shelf.Clear();
+        c.ShapeFailed = false;
         if (rb is not null)
             rb.MassDirty = true;
     }
