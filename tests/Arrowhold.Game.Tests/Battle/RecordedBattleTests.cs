@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Designer;
 using Xunit.Abstractions;
 
 namespace Arrowhold.Game.Tests.Battle;

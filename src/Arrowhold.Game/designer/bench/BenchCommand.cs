@@ -299,6 +299,7 @@ public static class BenchCommand
         float seconds = DefaultSeconds, warmUp = DefaultWarmUpSeconds, prime = DefaultPrimeSeconds;
         bool range = false, window = false, sameProcess = false, outcome = false;
         int frames = BattleOutcome.DefaultFrames;
+        bool framesGiven = false;
         int? supersampling = null;
         options = null!;
         problem = null;
@@ -333,7 +334,7 @@ public static class BenchCommand
                     return false;
                 }
                 if (arg == "--frames")
-                    frames = n;
+                    (frames, framesGiven) = (n, true);
                 else
                     supersampling = n;
             }
@@ -371,6 +372,11 @@ public static class BenchCommand
         if (outcome && (window || range))
         {
             problem = "bench: --outcome plays the real battle headless, so it cannot go with --window or --range";
+            return false;
+        }
+        if (framesGiven && !outcome)
+        {
+            problem = "bench: --frames is how long --outcome's battles may last; it needs --outcome";
             return false;
         }
         if (supersampling is not null && !window)

@@ -3,10 +3,11 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Storage;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
-namespace Arrowhold.Game.Battle;
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// What a seeded battle came to, played out whole headless at 60 frames a second: the frame its
