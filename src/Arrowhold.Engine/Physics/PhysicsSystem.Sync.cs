@@ -211,11 +211,12 @@ public sealed partial class PhysicsSystem
             sceneryIndex.Dirty = true;
         var body = rb is null ? scenery! : rb.Body!;
         var relative = RelativeMatrix(c);
-        // Back where it was switched off, exactly as it was: the very shapes it would be built
-        // from again, so it takes back its parts instead of new ones.
-        if (shelf.Count > 0 && parkedOn == body && relative == c.BuiltRelative && c.IsTrigger == c.BuiltTrigger)
+        // Back where it was switched off (a pooled shot's own shape on its own body, a damage
+        // zone on its enemy), within the tolerance a moving part keeps its shape by: it takes back
+        // its parts instead of new ones, which keep the mapping they were built for.
+        if (shelf.Count > 0 && parkedOn == body && NearlyEqual(relative, c.BuiltRelative) && c.IsTrigger == c.BuiltTrigger)
         {
-            Restore(c, body, relative);
+            Restore(c, body);
             return;
         }
         shelf.Clear();
@@ -255,10 +256,9 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Puts the parts kept on the shelf back on <paramref name="body"/>, set up as a build sets up new ones.</summary>
-    private void Restore(Collider2D c, nkast.Aether.Physics2D.Dynamics.Body body, in Matrix3x2 relative)
+    private void Restore(Collider2D c, nkast.Aether.Physics2D.Dynamics.Body body)
     {
         var rb = c.Attached;
-        c.BuiltRelative = relative;
         c.Watch.Capture(c.Transform, rb?.Transform);
         int layer = LayerOf(c);
         c.BuiltLayer = layer;

@@ -126,6 +126,7 @@ public sealed class MovingPartTests
     /// </summary>
     [Theory]
     [InlineData("nothing", true)]
+    [InlineData("nudged", true)] // less than a moving part keeps its shape through
     [InlineData("moved", false)]
     [InlineData("resized", false)]
     public void A_zone_switched_off_and_on_again_meets_what_lies_where_it_is_now(string whileOff, bool sameParts)
@@ -146,6 +147,8 @@ public sealed class MovingPartTests
         Engine.Run(1, 0.02f);
         if (whileOff == "moved")
             bone.LocalPosition = new Vector3(-4.8f, 0f, 0f);
+        if (whileOff == "nudged")
+            bone.LocalPosition = new Vector3(4.80001f, 0f, 0f);
         if (whileOff == "resized")
             ((BoxCollider2D)part).Size = new Vector2(0.3f, 0.3f);
         part.GameObject.SetActive(true);
