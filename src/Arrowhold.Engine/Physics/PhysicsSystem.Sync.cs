@@ -202,7 +202,8 @@ public sealed partial class PhysicsSystem
     {
         var parkedOn = c.ParkedOn;
         shelf.Clear();
-        shelf.AddRange(c.Parked);
+        if (c.Parked is { } parked)
+            shelf.AddRange(parked);
         RemoveParts(c);
         layerPiecesStale = true;
         c.ShapeDirty = false;

@@ -246,7 +246,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             // The library drops the body's fixtures together with the body.
             c.Parts.Clear();
-            c.Parked.Clear();
+            c.Parked?.Clear();
             c.ParkedOn = null;
             c.Attached = null;
             c.ShapeDirty = true;
@@ -541,7 +541,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (c.Parts.Count == 0)
             return;
-        c.Parked.Clear();
+        c.Parked?.Clear();
         c.ParkedOn = null;
         layerPiecesStale = true;
         if (c.Attached is null)
@@ -557,7 +557,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         if (park)
         {
-            c.Parked.AddRange(c.Parts);
+            (c.Parked ??= []).AddRange(c.Parts);
             c.ParkedOn = from;
         }
         c.Parts.Clear();
