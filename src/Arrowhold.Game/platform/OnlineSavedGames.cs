@@ -16,6 +16,9 @@ public sealed class OnlineSavedGames(OnlineClient client, bool enabled, MainThre
     /// <summary>The game's picker panel plugs in here.</summary>
     public Action<SavedGamePickerRequest>? Picker { get; set; }
 
+    /// <summary>Tells what a slot's bytes hold (off the main thread), or null when they are not a save of the game.</summary>
+    public Func<byte[], SlotSummary?>? Summarize { get; set; }
+
     public void ShowSelectSavedGameUI(string title, int maxShown, bool allowCreate, bool allowDelete, Action<SavedGameResult<SavedGameSlot?>> done)
     {
         if (Picker is null)
@@ -35,8 +38,19 @@ public sealed class OnlineSavedGames(OnlineClient client, bool enabled, MainThre
                 done(SavedGameResult<SavedGameSlot?>.Failed(listed.Error!));
                 return;
             }
-            var shown = listed.Value!.OrderByDescending(s => s.ModifiedUtc).Take(Math.Max(0, maxShown)).ToList();
-            Picker(new SavedGamePickerRequest(title, shown, allowCreate, allowDelete, this, chosen => done(new(chosen, null))));
+            var newest = listed.Value!.OrderByDescending(s => s.ModifiedUtc).Take(Math.Max(0, maxShown)).ToList();
+            // The few slots shown are fetched to say what they hold (stage and coins), as the folder's are.
+            Work(async () =>
+            {
+                var described = new List<SavedGameSlot>(newest.Count);
+                foreach (var slot in newest)
+                    described.Add(await WithSummary(slot));
+                return described;
+            }, result =>
+            {
+                var shown = result.Ok ? result.Value! : newest;
+                Picker(new SavedGamePickerRequest(title, shown, allowCreate, allowDelete, this, chosen => done(new(chosen, null))));
+            });
         });
     }
 
@@ -94,6 +108,23 @@ public sealed class OnlineSavedGames(OnlineClient client, bool enabled, MainThre
             await OnlineClient.Require(response);
             return true;
         }, done ?? (_ => { }));
+
+    private async Task<SavedGameSlot> WithSummary(SavedGameSlot slot)
+    {
+        if (Summarize is not { } summarize)
+            return slot;
+        try
+        {
+            using var response = await client.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, Path(slot.Name)));
+            if (!response.IsSuccessStatusCode)
+                return slot;
+            return slot with { Summary = summarize(await response.Content.ReadAsByteArrayAsync()) };
+        }
+        catch (OnlineException)
+        {
+            return slot;
+        }
+    }
 
     private static string Path(string name) => "v1/slots/" + Uri.EscapeDataString(name);
 
