@@ -59,6 +59,7 @@ public static class GameApp
         GameLayers.Define();
         EnemyTemplates.RegisterAll();
         GameScenes.Register();
+        ShellCommands.Register();
         SceneManager.SceneLoaded -= MarkHomeShown;
         SceneManager.SceneLoaded += MarkHomeShown;
     }

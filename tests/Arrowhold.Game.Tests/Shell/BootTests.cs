@@ -27,6 +27,22 @@ public sealed class BootTests : WholeGameTest
     }
 
     [Fact]
+    public void Each_subject_brings_its_own_console_commands_for_as_long_as_it_is_there()
+    {
+        Arrowhold.Game.Platform.DebugConsole.Clear();
+        Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        GameApp.Boot(DataDir, "English", seed: 1);
+        string[] Names() => [.. Arrowhold.Game.Platform.DebugConsole.Commands.Select(c => c.Name).Order()];
+        // The game's own, from the start: no calendar or services needed.
+        Assert.Equal(["mail", "maillog", "reload"], Names());
+
+        SceneManager.LoadScene(GameApp.FirstScene);
+        RunUntilHome();
+        Assert.Equal(["coins", "day", "hour", "mail", "maillog", "reload", "reset"], Names());
+        Arrowhold.Game.Platform.DebugConsole.Clear();
+    }
+
+    [Fact]
     public void The_splash_opens_the_home_screen_with_a_fresh_progress_and_a_second_run_restores_it()
     {
         RunGame(1f);
