@@ -92,6 +92,7 @@ public sealed class SimulatedPlayer
             for (day = 1; day <= options.Days && !Done; day++)
             {
                 double dayStart = clock.Elapsed.TotalSeconds;
+                long earnedBefore = Earned().Total;
                 CollectRewards();
                 policy.Spend(justLost: false, boxes);
                 PlayDay();
@@ -102,6 +103,7 @@ public sealed class SimulatedPlayer
                 }
                 clock.Skip(TimeSpan.FromDays(1) - TimeSpan.FromSeconds(clock.Elapsed.TotalSeconds - dayStart));
                 daysPlayed = day;
+                policy.LastDayCoins = Earned().Total - earnedBefore;
                 report?.Invoke($"seed {options.Seed}: day {day} ends at stage {Stage} after {playSeconds / 60:0} minutes of play");
             }
             return Result(daysPlayed);
@@ -196,6 +198,7 @@ public sealed class SimulatedPlayer
         int stage = Stage;
         int coins = GlobalValue.SavedCoins;
         battles++;
+        int battleCoins = 0;
         var stalled = Stopwatch.StartNew();
         float patience = 0f;
         while (true)
@@ -219,11 +222,14 @@ public sealed class SimulatedPlayer
                 Thread.Sleep(1);
             int gained = Math.Max(0, GlobalValue.SavedCoins - coins);
             earned.Kills += gained;
+            battleCoins += gained;
             coins = GlobalValue.SavedCoins;
 
             if (Stage > stage)
             {
                 Won(stage, pilot);
+                policy.LastBattleCoins = battleCoins;
+                battleCoins = 0;
                 if (playSeconds >= end || Done)
                     return;
                 policy.Spend(justLost: false, boxes);

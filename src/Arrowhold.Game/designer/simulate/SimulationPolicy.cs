@@ -8,8 +8,8 @@ namespace Arrowhold.Game.Designer;
 /// How a simulated player spends, through the archer panel's own purchase entries (so prices,
 /// caps, the order of unlocks and the saving are the game's). Every policy spends each banked stat
 /// point at once on the unlocked archer whose level of that stat is lowest, unlocks the next archer
-/// as soon as the coins pay for it and saves up for it (only what is above its price buys other
-/// steps), and keeps the box slots busy (boxes are the only source of the archers' points): an empty
+/// as soon as the coins pay for it and saves up for it while two days of play pay for it (only what
+/// is above its price buys other steps), and keeps the box slots busy (boxes are the only source of the archers' points): an empty
 /// slot gets the cheapest box before any other step is bought, and the dearest box the coins above
 /// the savings pay for overnight.
 /// </summary>
@@ -48,11 +48,28 @@ public abstract class SimulationPolicy
         }
     }
 
-    /// <summary>Coins free to spend on anything but a box: the next archer is saved up for.</summary>
+    /// <summary>The next archer is saved up for while it costs at most this many days of the last day's coins.</summary>
+    public const int SavingDays = 2;
+
+    /// <summary>On the first day, while it costs at most this many of the last won battle's coins.</summary>
+    public const int SavingBattles = 10;
+
+    /// <summary>Coins the last won battle paid.</summary>
+    public int LastBattleCoins { get; set; }
+
+    /// <summary>Coins earned on the last whole day of play (0 on the first day).</summary>
+    public long LastDayCoins { get; set; }
+
+    /// <summary>
+    /// Coins free to spend on anything but a box: the next archer is saved up for while two days
+    /// of play pay for it (on the first day, ten battles); dearer ones are left for later.
+    /// </summary>
     public int SpareCoins()
     {
         int next = GlobalValue.UpgradeArcher + 1;
-        int reserve = next <= ZRSaveController.iArcherCount ? UpgradePrices.UnlockPrice(next) : 0;
+        int unlock = next <= ZRSaveController.iArcherCount ? UpgradePrices.UnlockPrice(next) : 0;
+        long within = LastDayCoins > 0 ? SavingDays * LastDayCoins : SavingBattles * (long)Math.Max(1, LastBattleCoins);
+        int reserve = unlock > 0 && unlock <= within ? unlock : 0;
         return Math.Max(0, GlobalValue.SavedCoins - reserve);
     }
 
