@@ -315,6 +315,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
         // The archer first, then the payment: each saves, so no moment leaves coins paid for nothing.
         GlobalValue.UpgradeArcher = GlobalValue.UpgradeArcher + 1;
         ZRSaveController.Instance?.DelCoin(needUnlockGold);
-        parentTap?.ArchersStatEntityRefresh();
+        // The panel follows every unlock; this tab turns over here too when no panel listens.
+        parentTap?.FollowLock();
     }
 }
