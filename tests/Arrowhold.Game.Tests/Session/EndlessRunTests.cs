@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
@@ -119,6 +120,45 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
         Assert.True(GlobalValue.SavedCoins > coinsBefore);
         var saved = new SaveStore(ProgressSaveFile.FilePath, ProgressSaveFile.Password()).Load<ZRSaveControllerData>("PropertyName");
         Assert.Equal(GlobalValue.SavedCoins, saved.saveInfo!.money);
+    }
+
+    [Fact]
+    public void A_defeat_after_a_cleared_wave_sums_up_the_coins_and_enemies_of_the_whole_run()
+    {
+        StartAtHome();
+        ZRSaveController.Instance!.saveInfo.InfinityLevelPass = 3;
+        int coinsAtStart = GlobalValue.SavedCoins;
+        PlayFromHome();
+        RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
+        HoldFire();
+        int killed = 0;
+        RunUntil(() =>
+        {
+            foreach (var enemy in EngineObject.FindObjectsOfType<Enemy>())
+                if (!enemy.isDead && enemy.currentHealth > 0)
+                {
+                    enemy.TakeDamage(1e7f, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y), null, BODYPART.BODY, null);
+                    killed++;
+                }
+            return Stage == 4;
+        }, realSeconds: 60, gameSeconds: 300);
+        Assert.Equal(4, Stage);
+
+        // The next stage's battle, a fresh scene: the fortress falls at its first blow.
+        RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing } && EngineObject.FindObjectOfType<TheFortrest>() is not null, realSeconds: 30);
+        Assert.Equal(GameManager.GameState.Playing, GameManager.Instance!.State);
+        HoldFire();
+        EngineObject.FindObjectOfType<TheFortrest>()!.currentHealth = 1f;
+        RunUntil(() => GameManager.Instance is { State: GameManager.GameState.GameOver } && EngineObject.FindObjectOfType<DefeatSummary>() is { IsActiveAndEnabled: true }, realSeconds: 60, gameSeconds: 300);
+        var summary = EngineObject.FindObjectOfType<DefeatSummary>();
+        Assert.True(summary is { IsActiveAndEnabled: true }, "the defeat panel did not come up");
+
+        int earned = GlobalValue.SavedCoins - coinsAtStart;
+        Assert.True(earned > 0);
+        Assert.Equal("+" + earned.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), summary!.coinsValue!.Text);
+        var (defeatedNow, cameNow) = DefeatSummary.CountWave();
+        Assert.Equal($"{killed + defeatedNow} / {killed + cameNow}", summary.killsValue!.Text);
+        Assert.Equal("4", summary.stageValue!.Text);
     }
 
     [Fact]
