@@ -42,6 +42,51 @@ public sealed class RewardScreensTests : RewardsFixture
     }
 
     [Theory]
+    [InlineData(RewardRate.rowIds.MIN5, true)] // 50 coins: a skip of 500 asks first
+    [InlineData(RewardRate.rowIds.HOUR3, true)] // 350 coins
+    [InlineData(RewardRate.rowIds.HOUR6, false)] // 550 coins: the first skip is the cheaper, it goes through
+    public void A_coin_skip_dearer_than_its_box_asks_every_time_and_only_OK_pays(RewardRate.rowIds box, bool asksFirst)
+    {
+        var progress = StartGame();
+        progress.AddCoin(10_000);
+        progress.tresureInfo[1].iTresureOn = 1;
+        progress.tresureInfo[1].iTresureType = (int)box;
+        var handle = Mount();
+        var slot = handle.Slots[1];
+        slot.RecvRewardBuyTresure(ZRTimeRewardController.GetTresureBox((int)box));
+        Engine.Engine.Run(1);
+        var dialog = handle.Dialog;
+        dialog.ShowAndSet(1, slot, false);
+        var popup = ZRPOPUPOKCancel.Instance!;
+        int price = slot.CurrentBox!._Price;
+
+        dialog.OnBtnSkipTimeCoin();
+        Engine.Engine.Run(1);
+        Assert.Equal(asksFirst, ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+        if (asksFirst)
+        {
+            Assert.Equal(ZRTresureOpenOrAd.SkipQuestion(500, price), popup.txContent!.Text);
+            Assert.Equal(10_000, GlobalValue.SavedCoins);
+            popup.okcancelOKButton!.Click();
+            Engine.Engine.Run(1);
+        }
+        Assert.Equal(9_500, GlobalValue.SavedCoins);
+        Assert.Equal(1, progress.saveInfo.goldPassCounter);
+
+        // The next skip costs 1,000, dearer than every box: it asks again, and Cancel pays nothing.
+        Engine.Engine.RunFor(0.5f);
+        dialog.OnBtnSkipTimeCoin();
+        Engine.Engine.Run(1);
+        Assert.True(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+        Assert.Equal(ZRTresureOpenOrAd.SkipQuestion(1000, price), popup.txContent!.Text);
+        popup.okcancelCancelButton!.Click();
+        Engine.Engine.RunFor(0.5f);
+        Assert.False(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+        Assert.Equal(9_500, GlobalValue.SavedCoins);
+        Assert.Equal(1, progress.saveInfo.goldPassCounter);
+    }
+
+    [Theory]
     [InlineData("English")]
     [InlineData("Korean")]
     [InlineData("Japanese")]
