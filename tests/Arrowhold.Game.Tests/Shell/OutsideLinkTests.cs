@@ -53,7 +53,7 @@ public sealed class OutsideLinkTests : IDisposable
             return;
         var text = ZRPOPUPOKCancel.Instance!.txContent!.Text;
         Assert.Equal(OutsideLinkWatch.Message("link_no_browser", Address, clipboard), text);
-        Assert.Contains(Address, text, StringComparison.Ordinal);
+        Assert.Contains("https://arrowhold.itch.io/\narrowhold", text, StringComparison.Ordinal);
         Assert.Equal(clipboard, text.Contains(Localization.GetTerm("link_copied"), StringComparison.Ordinal));
         Assert.Equal(clipboard ? Address : null, copied);
     }
@@ -69,10 +69,22 @@ public sealed class OutsideLinkTests : IDisposable
             Arrowhold.Engine.Engine.RunFor(0.5f);
             Assert.True(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
             var text = ZRPOPUPOKCancel.Instance!.txContent!.Text;
-            Assert.Contains(HomeSettings.DataFolder, text, StringComparison.Ordinal);
+            Assert.Contains(OutsideLinkWatch.Lines(HomeSettings.DataFolder), text, StringComparison.Ordinal);
             Assert.NotEqual("link_no_file_manager", Localization.GetTerm("link_no_file_manager"));
             ZRPOPUPOKCancel.Hide();
             Arrowhold.Engine.Engine.RunFor(0.5f);
         }
+    }
+
+    [Theory]
+    [InlineData("https://arrowhold.itch.io", "https://arrowhold.itch.io")]
+    [InlineData("https://arrowhold.itch.io/arrowhold", "https://arrowhold.itch.io/\narrowhold")]
+    [InlineData("/home/player/.local/share/arrowhold-data/saves", "/home/player/.local/share/\narrowhold-data/saves")]
+    [InlineData(@"C:\Users\Player\AppData\Roaming\Arrowhold", "C:\\Users\\Player\\AppData\\\nRoaming\\Arrowhold")]
+    [InlineData("/averyveryveryverylongfoldernamewithoutbreaks/x", "/averyveryveryverylongfoldernamewithoutbreaks/\nx")]
+    public void A_long_address_is_shown_in_lines_that_end_after_its_separators(string shown, string lines)
+    {
+        Assert.Equal(lines, OutsideLinkWatch.Lines(shown));
+        Assert.Equal(shown, OutsideLinkWatch.Lines(shown).Replace("\n", "", StringComparison.Ordinal));
     }
 }
