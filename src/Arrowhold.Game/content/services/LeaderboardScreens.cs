@@ -104,7 +104,7 @@ internal static class LeaderboardScreens
 
         // Cards in rows of two, or of three once four rows of two no longer hold the table, shared out
         // over the page.
-        const float gap = 12f, listWidth = 1120f, listHeight = 524f;
+        const float gap = 12f, listWidth = 1080f, listHeight = 524f;
         int cardCount = ServicesSettings.Achievements.Count;
         int columns = cardCount > 8 ? 3 : 2;
         int lines = Math.Max(1, (cardCount + columns - 1) / columns);
