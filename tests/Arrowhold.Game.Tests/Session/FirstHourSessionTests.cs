@@ -254,14 +254,11 @@ public sealed class FirstHourSessionTests(ITestOutputHelper output) : WholeGameT
             int coinsBefore = GlobalValue.SavedCoins;
             yield return Click("Play");
             yield return Until(() => GameManager.Instance is { State: GameManager.GameState.Playing }, 40f);
-            // The wall holds until the archers have earned something, then falls at the next blow.
-            float until = Time.UnscaledTime + 30f;
-            while (Time.UnscaledTime < until && !EngineObject.FindObjectsOfType<Enemy>().Any(e => e.isDead))
-            {
-                foreach (var fortress in EngineObject.FindObjectsOfType<TheFortrest>())
-                    fortress.currentHealth = fortress.maxHealth;
-                yield return null;
-            }
+            // Stage 80 is beyond a new player's two archers: the first two enemies on the field fall
+            // to the hand of the script, so the run has earned something, and then the wall falls.
+            yield return Until(() => EngineObject.FindObjectsOfType<Enemy>().Count(e => !e.isDead && e.isPlaying) >= 2, 20f);
+            foreach (var enemy in EngineObject.FindObjectsOfType<Enemy>().Where(e => !e.isDead && e.isPlaying).Take(2).ToList())
+                enemy.TakeDamage(1e9f, Vector2.Zero, new Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y), null, BODYPART.BODY, null);
             yield return new WaitForSecondsRealtime(1f);
             foreach (var fortress in EngineObject.FindObjectsOfType<TheFortrest>())
                 fortress.currentHealth = 1f;
