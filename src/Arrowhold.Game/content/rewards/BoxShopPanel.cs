@@ -21,9 +21,9 @@ public static class BoxShopPanel
     /// The step from one box to the next. The row is 586 wide and the boxes beside the middle one are
     /// drawn at <see cref="SideScale"/>: at this step they show whole, with room to spare at the edges.
     /// </summary>
-    public const float PageWidth = 196f;
+    public const float PageWidth = 190f;
 
-    public const float SideScale = 0.62f;
+    public const float SideScale = 0.66f;
 
     public const float ChestSize = 180f;
 
@@ -97,8 +97,9 @@ public static class BoxShopPanel
         page.GameObject.AddComponent<CanvasGroup>();
         var chest = UIFactory.CreateRect(page.Transform, "ChestPlace");
         chest.AnchorTo(UIAnchor.Top, new Vector2(ChestSize, ChestSize), new Vector2(0f, 34f));
-        var name = BattleHudStyle.Label(page.Transform, "Name", Localization.GetTerm("box_" + kind.ToString().ToLowerInvariant()), 24f, GamePalette.Cream);
-        name.Rect.StretchAlong(UIAnchor.Bottom, 44f, 40f);
+        // The name may reach a little past the page, into the gap the smaller boxes beside it leave.
+        var name = BattleHudStyle.Label(page.Transform, "Name", Localization.GetTerm("box_" + kind.ToString().ToLowerInvariant()), 22f, GamePalette.Cream);
+        name.Rect.AnchorTo(UIAnchor.Bottom, new Vector2(PageWidth + 30f, 44f), new Vector2(0f, -40f));
         name.Wrap = false;
         var entity = page.GameObject.AddComponent<ZRBuyTresureEntity>();
         entity.id = kind;
