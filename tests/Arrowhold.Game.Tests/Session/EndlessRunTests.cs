@@ -131,6 +131,7 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
         PlayFromHome();
         RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
         HoldFire();
+        var firstSpawner = LevelEnemyManager.Instance;
         int killed = 0;
         RunUntil(() =>
         {
@@ -142,16 +143,21 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
                 }
             return Stage == 4;
         }, realSeconds: 60, gameSeconds: 300);
-        Assert.Equal(4, Stage);
+        Assert.True(Stage == 4, $"waited 60 s for stage 3's wave to be cleared; the stage is {Stage}");
 
-        // The next stage's battle, a fresh scene: the fortress falls at its first blow.
-        RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing } && EngineObject.FindObjectOfType<TheFortrest>() is not null, realSeconds: 30);
-        Assert.Equal(GameManager.GameState.Playing, GameManager.Instance!.State);
-        HoldFire();
-        EngineObject.FindObjectOfType<TheFortrest>()!.currentHealth = 1f;
-        RunUntil(() => GameManager.Instance is { State: GameManager.GameState.GameOver } && EngineObject.FindObjectOfType<DefeatSummary>() is { IsActiveAndEnabled: true }, realSeconds: 60, gameSeconds: 300);
+        // The next stage's battle, a fresh scene (its own spawner): the fortress falls at its first blow.
+        RunUntil(() => LevelEnemyManager.Instance is { } next && next != firstSpawner && GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
+        Assert.True(LevelEnemyManager.Instance is { } own && own != firstSpawner && GameManager.Instance is { State: GameManager.GameState.Playing },
+            "waited 30 s for stage 4's own battle to begin");
+        RunUntil(() =>
+        {
+            HoldFire();
+            foreach (var fortress in EngineObject.FindObjectsOfType<TheFortrest>())
+                fortress.currentHealth = MathF.Min(fortress.currentHealth, 1f);
+            return GameManager.Instance is { State: GameManager.GameState.GameOver } && EngineObject.FindObjectOfType<DefeatSummary>() is { IsActiveAndEnabled: true };
+        }, realSeconds: 60, gameSeconds: 300);
         var summary = EngineObject.FindObjectOfType<DefeatSummary>();
-        Assert.True(summary is { IsActiveAndEnabled: true }, "the defeat panel did not come up");
+        Assert.True(summary is { IsActiveAndEnabled: true }, "waited 60 s for the defeat panel of stage 4");
 
         int earned = GlobalValue.SavedCoins - coinsAtStart;
         Assert.True(earned > 0);
