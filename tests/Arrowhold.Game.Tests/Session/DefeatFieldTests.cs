@@ -1,4 +1,5 @@
 using Arrowhold.Engine;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Backdrops;
 using Arrowhold.Game.Content.Scenes;

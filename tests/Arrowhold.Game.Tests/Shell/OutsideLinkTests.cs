@@ -1,6 +1,7 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Shell;
