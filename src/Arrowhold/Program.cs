@@ -148,6 +148,8 @@ public static class Program
         // Sound only in the window; a machine without an audio device plays silently.
         WindowHost.BeforeLoop += () => AudioSystem.InitDevice();
         Application.UrlOpener = Arrowhold.Game.Platform.DesktopBrowser.Open;
+        Arrowhold.Game.Platform.DesktopLinks.OpenAddress = Arrowhold.Game.Platform.DesktopBrowser.OpenChecked;
+        Arrowhold.Game.Platform.DesktopLinks.OpenFolder = Arrowhold.Game.Platform.DesktopBrowser.OpenFolderChecked;
         WindowHost.AfterLoop += AudioSystem.Shutdown;
         WindowHost? host = null;
         host = new WindowHost("Arrowhold")

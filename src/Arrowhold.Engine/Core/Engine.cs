@@ -16,6 +16,7 @@ public static class Engine
         Input.Reset();
         Application.Reset();
         Display.Reset();
+        Clipboard.Reset();
         Rendering.RenderPipeline.Reset();
         if (forgetContent)
         {

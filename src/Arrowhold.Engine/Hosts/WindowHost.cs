@@ -176,6 +176,7 @@ public sealed class WindowHost(string title)
             Raylib.SetWindowMinSize(VirtualScreen.Width / 4, VirtualScreen.Height / 4);
             // Escape belongs to the game (back, pause); the window closes only from its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
+            Clipboard.Writer = Raylib.SetClipboardText;
             int targetFps = Unthrottled ? 0 : Application.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, targetFps));
             GpuName = GpuInfo.RendererName();
@@ -248,6 +249,7 @@ public sealed class WindowHost(string title)
         {
             frameLog?.Dispose();
             renderer?.Dispose();
+            Clipboard.Writer = null;
             Raylib.CloseWindow();
         }
     }

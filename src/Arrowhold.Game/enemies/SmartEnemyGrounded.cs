@@ -171,10 +171,21 @@ public partial class SmartEnemyGrounded : Enemy
             controller.AddImpact(NudgeUp, 1f);
     }
 
-    /// <summary>The movement step, after every enemy's frame step; only while the battle is being played.</summary>
+    /// <summary>
+    /// The movement step, after every enemy's frame step, while the battle is being played. Once it
+    /// has ended, a body still in the air comes down to the ground instead of hanging where the end
+    /// found it (over the scenery or over another enemy); a paused battle holds everything.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (GameManager.Instance is not { State: GameManager.GameState.Playing })
+        if (GameManager.Instance is not { } game)
+            return;
+        if (game.State is GameManager.GameState.GameOver or GameManager.GameState.Success)
+        {
+            Land();
+            return;
+        }
+        if (game.State != GameManager.GameState.Playing)
             return;
         if (!isPlaying || isSocking || enemyEffect == ENEMYEFFECT.SHOKING || controller is null)
         {
@@ -200,6 +211,22 @@ public partial class SmartEnemyGrounded : Enemy
 
         if (isPlaying && isPlayerDetected && allowCheckAttack && enemyEffect != ENEMYEFFECT.FREEZE)
             CheckAttack();
+    }
+
+    /// <summary>After the battle: no walking, only the fall of a body that is not on the ground yet.</summary>
+    private void Land()
+    {
+        if (controller is null || isDead || enemyState == ENEMYSTATE.DEATH || controller.collisions.below)
+        {
+            velocity = Vector3.Zero;
+            return;
+        }
+        float dt = Time.DeltaTime;
+        velocity.X = 0f;
+        velocity.Y -= gravity * dt;
+        controller.Move(new Vector3(0f, velocity.Y * dt * multipleSpeed, 0f), false, isFacingRight(), true);
+        if (controller.collisions.above || controller.collisions.below)
+            velocity.Y = 0f;
     }
 
     /// <summary>Sets the velocity outright.</summary>

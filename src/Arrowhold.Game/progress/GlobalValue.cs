@@ -166,6 +166,12 @@ public static class GlobalValue
     }
 
     /// <summary>
+    /// Raised after <see cref="UpgradeArcher"/> was written, so every screen that shows the archer
+    /// slots (the archer panel, the shop) shows the new count at once, whichever of them unlocked it.
+    /// </summary>
+    public static event Action? UpgradeArcherChanged;
+
+    /// <summary>
     /// Extra archers unlocked: the larger of the stored value and the progress record's count.
     /// Writing stores it in both and saves the progress.
     /// </summary>
@@ -189,6 +195,7 @@ public static class GlobalValue
             {
                 Log.Warning("unlocked archers stored only as a preference: the progress is not loaded yet");
             }
+            UpgradeArcherChanged?.Invoke();
         }
     }
 

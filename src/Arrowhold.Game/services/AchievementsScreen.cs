@@ -89,7 +89,7 @@ public sealed class AchievementsScreen : Behaviour
             card.text.Text = Localization.GetTerm(a.TextTerm);
             card.state.Text = done
                 ? FormatTerm("ach_unlocked", Plain(at.ToLocalTime().ToString("d", LanguageCulture())))
-                : ZRSaveController.TermFormat("ach_goal", a.Stage);
+                : a.Stage is int goal ? ZRSaveController.TermFormat("ach_goal", goal) : Localization.GetTerm("ach_goal_daily");
             card.state.Color = done ? GamePalette.Go : GamePalette.Stop;
         }
         if (txCount is not null)

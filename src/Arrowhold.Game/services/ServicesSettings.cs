@@ -5,8 +5,15 @@ using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Services;
 
-/// <summary>One of the game's achievements: unlocked when the stage reaches <see cref="Stage"/>.</summary>
-public sealed record Achievement(string Id, int Stage, string NameTerm, string TextTerm, string Icon);
+/// <summary>
+/// One of the game's achievements: unlocked when the stage reaches <see cref="Stage"/>, or, when it
+/// has no stage, only by the deed its text names (the first daily reward claimed).
+/// </summary>
+public sealed record Achievement(string Id, int? Stage, string NameTerm, string TextTerm, string Icon)
+{
+    /// <summary>Whether reaching <paramref name="stage"/> earns this achievement.</summary>
+    public bool IsEarnedAt(int stage) => Stage is int goal && stage >= goal;
+}
 
 /// <summary>
 /// The services' fixed identifiers (boards, achievements, notification categories) and the
@@ -20,8 +27,8 @@ public static class ServicesSettings
     /// <summary>The leaderboard of players past stage 1600.</summary>
     public const string OverPowerLeaderboard = ServicesStore.OverPowerBoard;
 
-    /// <summary>The achievement the game is built around.</summary>
-    public const string MainAchievement = "over_power";
+    /// <summary>The achievement the daily calendar unlocks: its first reward claimed.</summary>
+    public const string MainAchievement = "first_daily";
 
     public static readonly string[] NotificationCategories = ["GoldMax", "Box1", "Box2", "Box3", "Box4"];
 
@@ -69,8 +76,15 @@ public static class ServicesSettings
         var list = new List<Achievement>();
         foreach (var r in records)
         {
-            if (r.Cells.Length < 5 || r.Cells[0].Length == 0 || !int.TryParse(r.Cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int stage) || stage < 1)
-                throw new BalanceTableException($"{path}, line {r.Line}: an achievement needs an id and a stage of 1 or more");
+            if (r.Cells.Length < 5 || r.Cells[0].Length == 0)
+                throw new BalanceTableException($"{path}, line {r.Line}: an achievement needs an id, a stage (or none), a name, a text and an icon");
+            int? stage = null;
+            if (r.Cells[1].Length > 0)
+            {
+                if (!int.TryParse(r.Cells[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int goal) || goal < 1)
+                    throw new BalanceTableException($"{path}, line {r.Line}: an achievement's stage is 1 or more, or empty for one earned by a deed");
+                stage = goal;
+            }
             list.Add(new Achievement(r.Cells[0], stage, r.Cells[2], r.Cells[3], r.Cells[4]));
         }
         return list;

@@ -140,7 +140,7 @@ public sealed partial class ZRGameServiceAndADManager
     {
         gameServices?.ReportScore(imOverPower ? ServicesSettings.OverPowerLeaderboard : ServicesSettings.MainLeaderboard, newScore);
         foreach (var achievement in ServicesSettings.Achievements)
-            if (newScore >= achievement.Stage)
+            if (achievement.IsEarnedAt(newScore))
                 gameServices?.UnlockAchievement(achievement.Id);
     }
 

@@ -54,13 +54,10 @@ public static class HomeSettings
     /// <summary>Where the save file, the preferences, the settings and the log are.</summary>
     public static string DataFolder => Path.GetFullPath(Application.PersistentDataPath);
 
-    /// <summary>Shows the data folder in the desktop's file manager (never in a test or without a window).</summary>
+    /// <summary>Shows the data folder in the desktop's file manager; where none answers, says so with the folder's path.</summary>
     public static void OpenDataFolder()
     {
         SoundManager.Click();
-        if (Application.IsHeadless)
-            Log.Info($"the data folder is {DataFolder}");
-        else
-            Platform.DesktopBrowser.OpenFolder(DataFolder);
+        OutsideLinkWatch.Watch(Platform.DesktopLinks.OpenFolder(DataFolder), "link_no_file_manager", DataFolder);
     }
 }

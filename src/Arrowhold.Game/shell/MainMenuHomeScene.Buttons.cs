@@ -230,7 +230,7 @@ public sealed partial class MainMenuHomeScene
     public void OpenGooglePlayURL()
     {
         SoundManager.Click();
-        Application.OpenURL(storePageUrl);
+        OutsideLinkWatch.Watch(Platform.DesktopLinks.OpenAddress(storePageUrl), "link_no_browser", storePageUrl);
     }
 
     public void Facebook() => SoundManager.Click();

@@ -203,8 +203,43 @@ public sealed class BattleCoinsTests : BattleUIFixture
         Assert.Equal(BattleCoins.Format(GlobalValue.SavedCoins), counter.coinText!.Text);
         Assert.Contains(",", counter.coinText.Text);
         var summary = DefeatSummary.Gather();
-        Assert.Equal(counter.EarnedThisBattle, summary.Coins);
+        Assert.Equal(BattleRun.Earned(GlobalValue.SavedCoins), summary.Coins);
+        Assert.True(summary.Coins >= 2);
         Assert.Equal(1, summary.Stage);
         _ = menu;
+    }
+}
+
+public sealed class BattleRunTests
+{
+    public enum Next
+    {
+        ClearedThenNextStage,
+        ClearedThenOtherStage,
+        NotCleared,
+    }
+
+    [Theory]
+    [InlineData(Next.ClearedThenNextStage, 180, 12, 12)] // the run goes on: its cleared wave is kept
+    [InlineData(Next.ClearedThenOtherStage, 30, 0, 0)] // a battle of another stage begins a run of its own
+    [InlineData(Next.NotCleared, 30, 0, 0)] // a retry, or a battle from the home screen
+    public void A_battle_carries_the_run_on_only_straight_after_its_wave_was_cleared(Next next, int earned, int defeated, int came)
+    {
+        BattleRun.Reset();
+        BattleRun.BattleBegins(7, balance: 1000);
+        // 100 coins come in, 40 are spent: what came in counts.
+        BattleRun.CoinsSpent(40);
+        if (next != Next.NotCleared)
+            BattleRun.WaveCleared(12, 12, 8);
+        // A rank reward of 50 between the two battles, then 30 coins in the next one.
+        BattleRun.BattleBegins(next == Next.ClearedThenOtherStage ? 3 : next == Next.ClearedThenNextStage ? 8 : 7, balance: 1110);
+        Assert.Equal(earned, BattleRun.Earned(1140));
+        Assert.Equal(defeated, BattleRun.DefeatedBefore);
+        Assert.Equal(came, BattleRun.CameBefore);
+
+        // A second battle of that stage (a retry after a defeat) starts over.
+        BattleRun.BattleBegins(8, balance: 1140);
+        Assert.Equal(0, BattleRun.Earned(1140));
+        Assert.Equal(0, BattleRun.DefeatedBefore);
     }
 }

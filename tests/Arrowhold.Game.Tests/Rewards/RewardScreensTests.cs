@@ -42,6 +42,117 @@ public sealed class RewardScreensTests : RewardsFixture
         return handle;
     }
 
+    [Fact]
+    public void The_box_shops_details_follow_a_drag_before_the_row_settles()
+    {
+        StartGame();
+        var handle = Mount();
+        handle.OpenShop();
+        Engine.Engine.RunFor(0.5f);
+        var shop = handle.Shop;
+        Assert.Equal("50", shop.coinText!.Text);
+        var row = UIRect.Of(shop.sss!.GameObject).ScreenRect;
+        var from = row.Center;
+        // Each box beside the middle one shows whole inside the row, as drawn (smaller), for every middle box.
+        for (int middle = 0; middle < shop.sss.PageCount; middle++)
+        {
+            shop.sss.ScrollTo(middle, animate: false);
+            Engine.Engine.Run(2);
+            foreach (int side in new[] { middle - 1, middle + 1 })
+            {
+                if (shop.sss.GetPage(side) is not { } page)
+                    continue;
+                var drawn = page.ScreenRect;
+                Assert.True(drawn.X >= row.X && drawn.X + drawn.Width <= row.X + row.Width,
+                    $"box {side} beside box {middle} is cut off: drawn from {drawn.X} to {drawn.X + drawn.Width}, the row from {row.X} to {row.X + row.Width}");
+            }
+        }
+        shop.sss.ScrollTo(0, animate: false);
+        Engine.Engine.Run(2);
+
+        // The pointer goes down on the row and drags the next box most of the way to the middle.
+        Input.Next.MousePosition = from;
+        Engine.Engine.Run(1);
+        Input.Next.Buttons[0] = true;
+        Engine.Engine.Run(1);
+        for (int step = 1; step <= 12; step++)
+        {
+            Input.Next.MousePosition = from - new System.Numerics.Vector2(BoxShopPanel.PageWidth * 0.8f * step / 12f, 0f);
+            Engine.Engine.Run(1);
+        }
+        Assert.True(shop.sss.IsDragging, "the row is not being dragged");
+        Assert.Equal("MIN30", shop.currentSelectTresure!._Name);
+        Assert.Equal("140", shop.coinText.Text);
+        Assert.Contains(ZRBuyTresureEntity.OpeningTime(1800), shop.timeText!.Text, StringComparison.Ordinal);
+
+        Input.Next.Buttons[0] = false;
+        Engine.Engine.RunFor(1f);
+        Assert.Equal(1, shop.sss.CurrentPage);
+        Assert.Equal("MIN30", shop.currentSelectTresure!._Name);
+    }
+
+    [Theory]
+    [InlineData("English", "Gold", 100f, 5f, 12f, "100 % · 5–12 coins")]
+    [InlineData("English", "Damage", 60f, 1f, 1f, "60 % · 1 point")]
+    [InlineData("English", "Speed", 2.5f, 1f, 3f, "2.5 % · 1–3 points")]
+    [InlineData("Korean", "Damage", 60f, 1f, 2f, "60% · 1–2포인트")]
+    [InlineData("Japanese", "Gold", 100f, 20f, 45f, "100% · 20–45コイン")]
+    [InlineData("Russian", "Damage", 60f, 1f, 1f, "60 % · 1 очко")]
+    [InlineData("Russian", "Damage", 30f, 1f, 2f, "30 % · 1–2 очка")]
+    [InlineData("Russian", "Gold", 100f, 5f, 12f, "100 % · 5–12 монет")]
+    [InlineData("Russian", "Gold", 100f, 21f, 21f, "100 % · 21 монета")]
+    [InlineData("Russian", "Accurate", 15f, 11f, 14f, "15 % · 11–14 очков")]
+    public void A_possible_reward_reads_as_its_chance_and_what_it_gives_in_the_languages_own_words(string language, string title, float rate, float min, float max, string expected)
+    {
+        Assert.True(Localization.SetLanguage(language));
+        Assert.Equal(expected, BoxRewardText.Line(title, rate, min, max));
+    }
+
+    [Theory]
+    [InlineData(RewardRate.rowIds.MIN5, true)] // 50 coins: a skip of 500 asks first
+    [InlineData(RewardRate.rowIds.HOUR3, true)] // 350 coins
+    [InlineData(RewardRate.rowIds.HOUR6, false)] // 550 coins: the first skip is the cheaper, it goes through
+    public void A_coin_skip_dearer_than_its_box_asks_every_time_and_only_OK_pays(RewardRate.rowIds box, bool asksFirst)
+    {
+        var progress = StartGame();
+        progress.AddCoin(10_000);
+        progress.tresureInfo[1].iTresureOn = 1;
+        progress.tresureInfo[1].iTresureType = (int)box;
+        var handle = Mount();
+        var slot = handle.Slots[1];
+        slot.RecvRewardBuyTresure(ZRTimeRewardController.GetTresureBox((int)box));
+        Engine.Engine.Run(1);
+        var dialog = handle.Dialog;
+        dialog.ShowAndSet(1, slot, false);
+        var popup = ZRPOPUPOKCancel.Instance!;
+        int price = slot.CurrentBox!._Price;
+
+        dialog.OnBtnSkipTimeCoin();
+        Engine.Engine.Run(1);
+        Assert.Equal(asksFirst, ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+        if (asksFirst)
+        {
+            Assert.Equal(ZRTresureOpenOrAd.SkipQuestion(500, price), popup.txContent!.Text);
+            Assert.Equal(10_000, GlobalValue.SavedCoins);
+            popup.okcancelOKButton!.Click();
+            Engine.Engine.Run(1);
+        }
+        Assert.Equal(9_500, GlobalValue.SavedCoins);
+        Assert.Equal(1, progress.saveInfo.goldPassCounter);
+
+        // The next skip costs 1,000, dearer than every box: it asks again, and Cancel pays nothing.
+        Engine.Engine.RunFor(0.5f);
+        dialog.OnBtnSkipTimeCoin();
+        Engine.Engine.Run(1);
+        Assert.True(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+        Assert.Equal(ZRTresureOpenOrAd.SkipQuestion(1000, price), popup.txContent!.Text);
+        popup.okcancelCancelButton!.Click();
+        Engine.Engine.RunFor(0.5f);
+        Assert.False(ViewManager.IsShown(ZRPOPUPOKCancel.ViewName));
+        Assert.Equal(9_500, GlobalValue.SavedCoins);
+        Assert.Equal(1, progress.saveInfo.goldPassCounter);
+    }
+
     [Theory]
     [InlineData("English")]
     [InlineData("Korean")]

@@ -113,6 +113,26 @@ public sealed class ServicesManagerTests : ServicesFixture
     }
 
     [Fact]
+    public void Each_achievement_unlocks_only_for_what_it_names_a_stage_reached_or_the_first_daily_reward()
+    {
+        StartServices();
+        ZRSaveController.Instance!.SetLevel(20);
+        Settle();
+        Assert.Equal(["first_steps", "holding_line"], Unlocked());
+
+        // The calendar's claim unlocks its own achievement and none of the stage goals.
+        Arrowhold.Game.Rewards.RewardServices.UnlockMainAchievement!.Invoke();
+        Settle();
+        Assert.Equal(["first_daily", "first_steps", "holding_line"], Unlocked());
+        Assert.Null(ServicesSettings.Achievements.Single(a => a.Id == ServicesSettings.MainAchievement).Stage);
+
+        // No stage, however high, earns the calendar's achievement.
+        Assert.DoesNotContain(ServicesSettings.Achievements, a => a.Stage is null && a.IsEarnedAt(int.MaxValue));
+
+        string[] Unlocked() => [.. Ask<Dictionary<string, DateTime>>(Platform!.Store.LoadAchievements).Keys.Order(StringComparer.Ordinal)];
+    }
+
+    [Fact]
     public void Over_power_players_see_the_over_power_board_but_their_rank_comes_from_the_main_one()
     {
         var manager = StartServices();

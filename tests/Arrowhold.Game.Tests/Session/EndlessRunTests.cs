@@ -3,6 +3,7 @@ using Arrowhold.Engine.Storage;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.App;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
@@ -120,6 +121,51 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
         Assert.True(GlobalValue.SavedCoins > coinsBefore);
         var saved = new SaveStore(ProgressSaveFile.FilePath, ProgressSaveFile.Password()).Load<ZRSaveControllerData>("PropertyName");
         Assert.Equal(GlobalValue.SavedCoins, saved.saveInfo!.money);
+    }
+
+    [Fact]
+    public void A_defeat_after_a_cleared_wave_sums_up_the_coins_and_enemies_of_the_whole_run()
+    {
+        StartAtHome();
+        ZRSaveController.Instance!.saveInfo.InfinityLevelPass = 3;
+        int coinsAtStart = GlobalValue.SavedCoins;
+        PlayFromHome();
+        RunUntil(() => GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
+        HoldFire();
+        var firstSpawner = LevelEnemyManager.Instance;
+        int killed = 0;
+        RunUntil(() =>
+        {
+            foreach (var enemy in EngineObject.FindObjectsOfType<Enemy>())
+                if (!enemy.isDead && enemy.currentHealth > 0)
+                {
+                    enemy.TakeDamage(1e7f, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y), null, BODYPART.BODY, null);
+                    killed++;
+                }
+            return Stage == 4;
+        }, realSeconds: 60, gameSeconds: 300);
+        Assert.True(Stage == 4, $"waited 60 s for stage 3's wave to be cleared; the stage is {Stage}");
+
+        // The next stage's battle, a fresh scene (its own spawner): the fortress falls at its first blow.
+        RunUntil(() => LevelEnemyManager.Instance is { } next && next != firstSpawner && GameManager.Instance is { State: GameManager.GameState.Playing }, realSeconds: 30);
+        Assert.True(LevelEnemyManager.Instance is { } own && own != firstSpawner && GameManager.Instance is { State: GameManager.GameState.Playing },
+            "waited 30 s for stage 4's own battle to begin");
+        RunUntil(() =>
+        {
+            HoldFire();
+            foreach (var fortress in EngineObject.FindObjectsOfType<TheFortrest>())
+                fortress.currentHealth = MathF.Min(fortress.currentHealth, 1f);
+            return GameManager.Instance is { State: GameManager.GameState.GameOver } && EngineObject.FindObjectOfType<DefeatSummary>() is { IsActiveAndEnabled: true };
+        }, realSeconds: 60, gameSeconds: 300);
+        var summary = EngineObject.FindObjectOfType<DefeatSummary>();
+        Assert.True(summary is { IsActiveAndEnabled: true }, "waited 60 s for the defeat panel of stage 4");
+
+        int earned = GlobalValue.SavedCoins - coinsAtStart;
+        Assert.True(earned > 0);
+        Assert.Equal("+" + earned.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), summary!.coinsValue!.Text);
+        var (defeatedNow, cameNow) = DefeatSummary.CountWave();
+        Assert.Equal($"{killed + defeatedNow} / {killed + cameNow}", summary.killsValue!.Text);
+        Assert.Equal("4", summary.stageValue!.Text);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Content.Upgrades;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -137,9 +138,12 @@ public sealed class ArcherPanelTests : UpgradeFixture
         Save.earnArcherUpgradePoint.fDamage = 2;
         OpenArchers();
         var damage = Entry(ArcherTab(0), EZRRewardSetupType.Damage);
+        var key = damage.GetComponent<StatCardLook>()!;
+        Assert.Equal(KeyFace(coins: false, available: true), key.keyFace!.Sprite);
 
         // A frame apart: copies of a sound in one frame play as one.
         Press(damage.UpButton);
+        Assert.Equal(KeyFace(coins: false, available: true), key.keyFace.Sprite); // one point left
         Press(damage.UpButton);
         Assert.Equal(2f, Save.archersUpgradedStat[0].fDamage);
         Assert.Equal(14f, Save.archers[0].fDamage);
@@ -148,6 +152,10 @@ public sealed class ArcherPanelTests : UpgradeFixture
         var disk = OnDisk();
         Assert.Equal(2f, Level(disk, 0, EZRRewardSetupType.Damage));
         Assert.Equal(0f, disk.earnArcherUpgradePoint!.fDamage);
+        // No points left: the key looks switched off, while the coin-paid fortress keys stay gold.
+        Assert.Equal(KeyFace(coins: false, available: false), key.keyFace.Sprite);
+        Assert.Equal(KeyFace(coins: true, available: true), Entry(Tab(0), EZRRewardSetupType.CastleLV).GetComponent<StatCardLook>()!.keyFace!.Sprite);
+        Assert.All(ArcherTab(0).tapStats, s => Assert.Equal(KeyFace(coins: false, available: false), s.GetComponent<StatCardLook>()!.keyFace!.Sprite));
 
         Assert.Equal(Term("getstatepointfromchest"), NoticeOf(damage.UpButton));
         Assert.Equal(2f, Save.archersUpgradedStat[0].fDamage);
@@ -287,4 +295,7 @@ public sealed class ArcherPanelTests : UpgradeFixture
         Assert.Equal(1f, Save.archersUpgradedStat[0].fCastleExHP1);
         Assert.Equal(70, GlobalValue.SavedCoins);
     }
+
+    private static Engine.Rendering.Sprite KeyFace(bool coins, bool available) =>
+        UpgradeArt.Sprite(StatCardTemplate.KeyArt(coins, available), (int)StatCardTemplate.KeySize.X, (int)StatCardTemplate.KeySize.Y);
 }

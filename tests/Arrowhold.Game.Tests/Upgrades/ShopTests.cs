@@ -1,3 +1,4 @@
+using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.BattleUI;
@@ -97,18 +98,40 @@ public sealed class ShopTests : UpgradeFixture
     public void The_extra_archer_unlocks_the_next_slot_and_the_archer_panel_shows_it()
     {
         StartWith(coins: 1500);
+        OpenArchers();
+        Assert.True(ArcherTab(1).IsLocked);
         OpenShop();
         var extra = Item<ShopItemUpgrade>("ExtraArcher");
+        // The card names the slot it unlocks and what the archer panel would charge for it.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Term("shop_archers_next"), 2, UpgradePrices.UnlockPrice(1)), extra.inforTxt!.Text);
+        Assert.Contains("150", extra.inforTxt.Text, StringComparison.Ordinal);
         BuyKey(extra).Click();
         Assert.Equal(1, GlobalValue.UpgradeArcher);
         Assert.Equal(500, GlobalValue.SavedCoins);
         Assert.Equal(1, OnDisk().saveInfo!.archerUpgraded);
         Assert.Equal(1, extra.upgradeDots.Count(d => d.Sprite == extra.dotImageOn));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Term("shop_archers_next"), 3, UpgradePrices.UnlockPrice(2)), extra.inforTxt.Text);
 
-        ShopBoard.Close();
-        OpenArchers();
+        // The archer panel, built and shown before, shows the slot unlocked at once: no reopening.
+        Engine.Engine.Run(2);
         Assert.Equal(11, ArcherTab(1).tapStats.Count);
+        Assert.True(ArcherTab(1).tapStats.All(s => !s.IsUnlockState));
         Assert.True(ArcherTab(2).IsLocked);
+        Assert.Equal(EZRRewardSetupType.AddArchers, Assert.Single(ArcherTab(2).tapStats).statType);
+    }
+
+    [Fact]
+    public void A_slot_unlocked_on_the_archer_panel_moves_the_shops_extra_archer_on_while_it_is_shown()
+    {
+        StartWith(coins: 5000);
+        OpenShop();
+        var extra = Item<ShopItemUpgrade>("ExtraArcher");
+        OpenArchers();
+        Assert.Single(ArcherTab(1).tapStats).BtnUnlock();
+        Engine.Engine.Run(2);
+        Assert.Equal(1, extra.upgradeDots.Count(d => d.Sprite == extra.dotImageOn));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Term("shop_archers_next"), 3, UpgradePrices.UnlockPrice(2)), extra.inforTxt!.Text);
+        Assert.Equal(11, ArcherTab(1).tapStats.Count);
     }
 
     [Fact]

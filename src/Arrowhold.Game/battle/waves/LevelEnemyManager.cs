@@ -191,6 +191,8 @@ public sealed class LevelEnemyManager : Behaviour, IListener
             yield return new WaitForSeconds(group.wait);
             for (int n = 0; n < group.numberEnemy; n++)
             {
+                if (BattleIsOver)
+                    yield break;
                 enemyCounter++;
                 var enemy = CreateEnemy(group);
                 if (enemy is not null)
@@ -199,6 +201,11 @@ public sealed class LevelEnemyManager : Behaviour, IListener
                     ApplyStage(enemy, group);
                 }
                 yield return new WaitForSeconds(ActivationDelay);
+                if (BattleIsOver)
+                {
+                    Destroy(enemy);
+                    yield break;
+                }
                 BringIn(enemy);
                 yield return new WaitForSeconds(group.rate);
             }
@@ -230,10 +237,17 @@ public sealed class LevelEnemyManager : Behaviour, IListener
                 yield return new WaitForSeconds(spawn.wait);
                 for (int n = 0; n < spawn.numberEnemy; n++)
                 {
+                    if (BattleIsOver)
+                        yield break;
                     var enemy = CreateEnemy(spawn);
                     if (enemy?.GetComponent<Enemy>() is { } body && spawn.enemytblrowData is not null)
                         body.dataEnemySpawn = spawn.enemytblrowData;
                     yield return new WaitForSeconds(ActivationDelay);
+                    if (BattleIsOver)
+                    {
+                        Destroy(enemy);
+                        yield break;
+                    }
                     BringIn(enemy);
                     yield return new WaitForSeconds(spawn.rate);
                 }
@@ -291,6 +305,13 @@ public sealed class LevelEnemyManager : Behaviour, IListener
         currentSpawn++;
         MenuManager.Instance?.UpdateEnemyWavePercent(currentSpawn, totalEnemy);
     }
+
+    /// <summary>
+    /// The fortress has fallen or the stage is won: no more enemies come in, or they would stand frozen
+    /// at the spawn point in the air, on top of one another.
+    /// </summary>
+    private static bool BattleIsOver =>
+        GameManager.Instance is { State: GameManager.GameState.GameOver or GameManager.GameState.Success };
 
     private static int CurrentStage => ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 1;
 }

@@ -7,8 +7,8 @@ namespace Arrowhold.Game.BattleUI;
 
 /// <summary>
 /// The battle's coin counter: the player's coins, kept in step with every kill's reward, with a
-/// little bounce when they grow. It also knows how many coins this battle has earned so far, for
-/// the defeat panel's summary.
+/// little bounce when they grow. It also knows how many coins this battle has earned so far, and
+/// starts or carries on the run's tally, for the defeat panel's summary.
 /// </summary>
 public sealed class BattleCoins : Behaviour
 {
@@ -34,6 +34,7 @@ public sealed class BattleCoins : Behaviour
     protected override void Start()
     {
         startCoins = GlobalValue.SavedCoins;
+        BattleRun.BattleBegins(ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 1, startCoins);
         lastCoins = startCoins;
         ShowCoins("");
     }
@@ -56,6 +57,8 @@ public sealed class BattleCoins : Behaviour
             coinText.Text = Format(coins);
         if (coins > lastCoins && startCoins >= 0)
             bounce = bounceSeconds;
+        else if (coins < lastCoins && startCoins >= 0)
+            BattleRun.CoinsSpent(lastCoins - coins);
         lastCoins = coins;
     }
 

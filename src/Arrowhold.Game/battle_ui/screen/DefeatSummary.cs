@@ -8,8 +8,9 @@ using Arrowhold.Game.Progress;
 namespace Arrowhold.Game.BattleUI;
 
 /// <summary>
-/// The defeat panel's summary of the battle, filled each time the panel comes up: the stage it
-/// reached, the enemies defeated of those that came, the coins it earned and the best stage ever.
+/// The defeat panel's summary of the run, filled each time the panel comes up: the stage it
+/// reached, the enemies defeated of those that came and the coins it earned, over every wave of
+/// the run, and the best stage ever.
 /// </summary>
 public sealed class DefeatSummary : Behaviour
 {
@@ -18,18 +19,23 @@ public sealed class DefeatSummary : Behaviour
     public UIText? coinsValue;
     public UIText? bestValue;
 
-    /// <summary>The battle's coin counter, which knows what the battle earned (hidden with the controls by then).</summary>
-    public BattleCoins? coins;
-
     /// <summary>The stage fought, enemies defeated, enemies that came, coins earned and the best stage.</summary>
     public readonly record struct Figures(int Stage, int Defeated, int Came, int Coins, int Best);
 
-    protected override void OnEnable() => Show(Gather(coins));
+    protected override void OnEnable() => Show(Gather());
 
-    /// <summary>What the battle now stands at.</summary>
-    public static Figures Gather(BattleCoins? counter = null)
+    /// <summary>What the run now stands at: its cleared waves and the wave being fought.</summary>
+    public static Figures Gather()
     {
         int stage = ZRSaveController.Instance?.saveInfo.InfinityLevelPass ?? 1;
+        var (defeated, came) = CountWave();
+        int best = Math.Max(stage, GlobalValue.LevelPass);
+        return new Figures(stage, Sum(BattleRun.DefeatedBefore, defeated), Sum(BattleRun.CameBefore, came), BattleRun.Earned(GlobalValue.SavedCoins), best);
+    }
+
+    /// <summary>The wave being fought: the enemies defeated of those that have come in.</summary>
+    public static (int Defeated, int Came) CountWave()
+    {
         int defeated = 0, came = 0;
         if (LevelEnemyManager.Instance is { } spawner)
         {
@@ -42,9 +48,7 @@ public sealed class DefeatSummary : Behaviour
                     defeated++;
             }
         }
-        int coins = (counter ?? FindObjectOfType<BattleCoins>())?.EarnedThisBattle ?? 0;
-        int best = Math.Max(stage, GlobalValue.LevelPass);
-        return new Figures(stage, defeated, came, coins, best);
+        return (defeated, came);
     }
 
     public void Show(Figures f)
@@ -54,6 +58,8 @@ public sealed class DefeatSummary : Behaviour
         Set(coinsValue, "+" + N(f.Coins));
         Set(bestValue, N(f.Best));
     }
+
+    private static int Sum(int a, int b) => (int)Math.Min((long)a + b, int.MaxValue);
 
     private static string N(int value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
 

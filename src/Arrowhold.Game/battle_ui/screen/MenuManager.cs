@@ -319,6 +319,8 @@ public sealed partial class MenuManager : Behaviour, IListener
         if (stageAdvanced || ZRSaveController.Instance is not { } progress)
             return;
         stageAdvanced = true;
+        var (defeated, came) = DefeatSummary.CountWave();
+        BattleRun.WaveCleared(defeated, came, progress.saveInfo.InfinityLevelPass + 1);
         progress.SetLevel(progress.saveInfo.InfinityLevelPass + 1);
         ZREnemySpawnManager.Instance?.SetWaveLevel(progress.saveInfo.InfinityLevelPass);
     }

@@ -84,7 +84,6 @@ public static class BattleScreen
         menu.PauseUI = ResultPanels.Pause(panels, menu);
         menu.VictotyUI = ResultPanels.Victory(panels, menu);
         menu.FailUI = ResultPanels.Defeat(panels, menu);
-        menu.FailUI.GetComponent<DefeatSummary>()!.coins = menu.UI.GetComponentInChildren<BattleCoins>(includeInactive: true);
         menu.LoadingUI = ResultPanels.Loading(panels, menu);
 
         PushBackLook.Install();

@@ -16,7 +16,18 @@ namespace Arrowhold.Game.Content.Rewards;
 public static class BoxShopPanel
 {
     public static readonly Vector2 Size = new(1060f, 600f);
-    public const float PageWidth = 250f;
+
+    /// <summary>
+    /// The step from one box to the next. The row is 586 wide and the boxes beside the middle one are
+    /// drawn at <see cref="SideScale"/>: at this step they show whole, with room to spare at the edges.
+    /// </summary>
+    public const float PageWidth = 190f;
+
+    public const float SideScale = 0.66f;
+
+    public const float ChestSize = 180f;
+
+    public const float RowWidth = 586f;
 
     public static ZRBuyTresureController Build(Transform parent)
     {
@@ -34,18 +45,20 @@ public static class BoxShopPanel
         var content = scroll.Content!;
         var layout = content.GameObject.GetComponent<UILayoutGroup>()!;
         layout.StretchChildren = true;
-        float sidePad = (596f - PageWidth) / 2f;
+        float sidePad = (RowWidth - PageWidth) / 2f;
         layout.Padding = new UIPadding(sidePad, 0f, sidePad, 0f);
         foreach (var kind in Enum.GetValues<RewardRate.rowIds>())
             Page(content.Transform, kind);
         var focus = viewport.GameObject.AddComponent<SnapRowFocus>();
         focus.row = scroll;
+        focus.sideScale = SideScale;
 
-        var (previous, previousIcon) = RewardPanelStyle.RoundButton(left.Transform, "Previous", "play", 64f);
+        // The arrows sit in the row's lower corners, under the smaller boxes beside the middle one.
+        var (previous, previousIcon) = RewardPanelStyle.RoundButton(left.Transform, "Previous", "play", 56f);
         previousIcon.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        UIRect.Of(previous.GameObject).AnchorTo(UIAnchor.TopLeft, new Vector2(64f, 64f), new Vector2(8f, 118f));
-        var (next, _) = RewardPanelStyle.RoundButton(left.Transform, "Next", "play", 64f);
-        UIRect.Of(next.GameObject).AnchorTo(UIAnchor.TopRight, new Vector2(64f, 64f), new Vector2(-8f, 118f));
+        UIRect.Of(previous.GameObject).AnchorTo(UIAnchor.TopLeft, new Vector2(56f, 56f), new Vector2(10f, 236f));
+        var (next, _) = RewardPanelStyle.RoundButton(left.Transform, "Next", "play", 56f);
+        UIRect.Of(next.GameObject).AnchorTo(UIAnchor.TopRight, new Vector2(56f, 56f), new Vector2(-10f, 236f));
 
         var price = Figure(left.Transform, "Price", "coin", new Vector2(20f, 318f), GamePalette.Gold);
         var time = Figure(left.Transform, "Time", "clock", new Vector2(300f, 318f), GamePalette.Cream);
@@ -69,6 +82,7 @@ public static class BoxShopPanel
         shop.timeText = time;
         shop.statParent = table.Transform;
         shop.statTemplate = new Template("RewardLine", StatLine);
+        shop.statIcon = title => RewardArt.Icon(Enum.TryParse<EZRRewardSetupType>(title, out var kind) ? kind : EZRRewardSetupType.END, StatIconSize);
         shop.buttonBuy = buy;
         shop.buttonPrevious = previous;
         shop.buttonNext = next;
@@ -82,9 +96,10 @@ public static class BoxShopPanel
         page.SizeDelta = new Vector2(PageWidth, 300f);
         page.GameObject.AddComponent<CanvasGroup>();
         var chest = UIFactory.CreateRect(page.Transform, "ChestPlace");
-        chest.AnchorTo(UIAnchor.Top, new Vector2(210f, 210f), new Vector2(0f, 22f));
-        var name = BattleHudStyle.Label(page.Transform, "Name", Localization.GetTerm("box_" + kind.ToString().ToLowerInvariant()), 26f, GamePalette.Cream);
-        name.Rect.StretchAlong(UIAnchor.Bottom, 44f, 14f);
+        chest.AnchorTo(UIAnchor.Top, new Vector2(ChestSize, ChestSize), new Vector2(0f, 34f));
+        // The name may reach a little past the page, into the gap the smaller boxes beside it leave.
+        var name = BattleHudStyle.Label(page.Transform, "Name", Localization.GetTerm("box_" + kind.ToString().ToLowerInvariant()), 22f, GamePalette.Cream);
+        name.Rect.AnchorTo(UIAnchor.Bottom, new Vector2(PageWidth + 30f, 44f), new Vector2(0f, -40f));
         name.Wrap = false;
         var entity = page.GameObject.AddComponent<ZRBuyTresureEntity>();
         entity.id = kind;
@@ -108,19 +123,27 @@ public static class BoxShopPanel
         return figure;
     }
 
+    public const int StatIconSize = 26;
+
     private static GameObject StatLine()
     {
         var root = new GameObject("StatLine");
         UIRect.Of(root).SizeDelta = new Vector2(440f, 30f);
-        var title = RewardPanelStyle.Ink(root.Transform, "Title", "", 22f, UIAnchor.Left);
-        title.Rect.Stretch(8f, 0f, 160f, 0f);
+        var icon = UIFactory.CreateImage(root.Transform, "Icon", Engine.Rendering.Color.White);
+        icon.Rect.AnchorTo(UIAnchor.Left, new Vector2(StatIconSize, StatIconSize), new Vector2(4f, 0f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        // The line is as wide as the table (about 376): the name at the left, the figures at the right.
+        var title = RewardPanelStyle.Ink(root.Transform, "Title", "", 20f, UIAnchor.Left);
+        title.Rect.Stretch(36f, 0f, 182f, 0f);
         title.Wrap = false;
-        var values = RewardPanelStyle.Ink(root.Transform, "Values", "", 22f, UIAnchor.Right);
-        values.Rect.Stretch(250f, 0f, 8f, 0f);
+        var values = RewardPanelStyle.Ink(root.Transform, "Values", "", 20f, UIAnchor.Right);
+        values.Rect.Stretch(196f, 0f, 4f, 0f);
         values.Wrap = false;
         var line = root.AddComponent<ZRBuyTresureStat>();
         line.txStatus = title;
         line.txValues = values;
+        line.icon = icon;
         return root;
     }
 }

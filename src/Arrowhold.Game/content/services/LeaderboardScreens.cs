@@ -104,27 +104,33 @@ internal static class LeaderboardScreens
         count.Rect.AnchorTo(UIAnchor.BottomRight, new Vector2(300f, 30f), new Vector2(-20f, -6f));
         screen.txCount = count;
 
-        const int columns = 2;
-        var size = new Vector2(540f, 122f);
-        for (int i = 0; i < 8; i++)
+        // Cards in rows of two, or of three once four rows of two no longer hold the table, shared out
+        // over the page.
+        const float gap = 12f, listWidth = 1080f, listHeight = 524f;
+        int cardCount = ServicesSettings.Achievements.Count;
+        int columns = cardCount > 8 ? 3 : 2;
+        int lines = Math.Max(1, (cardCount + columns - 1) / columns);
+        var size = new Vector2((listWidth - (columns - 1) * gap) / columns, MathF.Min(170f, (listHeight - (lines - 1) * gap) / lines));
+        float textWidth = size.X - 116f;
+        for (int i = 0; i < cardCount; i++)
         {
             int col = i % columns, line = i / columns;
             var card = UIFactory.CreateImage(page.Transform, "Card" + i, GamePalette.Cream);
             card.Rect.AnchorMin = card.Rect.AnchorMax = card.Rect.Pivot = Vector2.Zero;
             card.Rect.SizeDelta = size;
-            card.Rect.AnchoredPosition = new Vector2(20f + col * (size.X + 22f), 14f + line * (size.Y + 12f));
+            card.Rect.AnchoredPosition = new Vector2(20f + col * (size.X + gap), 14f + line * (size.Y + gap));
             card.CornerRadius = 12f;
             card.OutlineColor = GamePalette.Wood;
             card.OutlineWidth = 2f;
             var icon = UIFactory.CreateImage(card.Transform, "Icon", screen.lockedIcon);
             icon.Rect.AnchorTo(UIAnchor.Left, new Vector2(72f, 72f), new Vector2(16f, 0f));
             var name = ServicePanelStyle.Ink(card.Transform, "Name", "", 26f, UIAnchor.Left);
-            name.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(430f, 34f), new Vector2(104f, 8f));
+            name.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(textWidth + 6f, 34f), new Vector2(104f, 8f));
             name.Wrap = false;
             var text = ServicePanelStyle.Ink(card.Transform, "Text", "", 20f, UIAnchor.TopLeft);
-            text.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(424f, 50f), new Vector2(104f, 42f));
+            text.Rect.AnchorTo(UIAnchor.TopLeft, new Vector2(textWidth, size.Y - 80f), new Vector2(104f, 44f));
             var state = ServicePanelStyle.Ink(card.Transform, "State", "", 20f, UIAnchor.Left);
-            state.Rect.AnchorTo(UIAnchor.BottomLeft, new Vector2(424f, 26f), new Vector2(104f, -6f));
+            state.Rect.AnchorTo(UIAnchor.BottomLeft, new Vector2(textWidth, 26f), new Vector2(104f, -6f));
             state.Wrap = false;
             screen.cards.Add(new AchievementCard { background = card, icon = icon, name = name, text = text, state = state });
         }

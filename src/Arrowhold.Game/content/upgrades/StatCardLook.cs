@@ -66,8 +66,14 @@ public sealed class StatCardLook : Behaviour
         }
         bool coins = ZRSaveController.isUpgradeByGold(kind);
         pointMark?.GameObject.SetActive(!coins);
+        // A point key with no points looks switched off; a press still says where points come from.
+        bool available = stat.CanSpend;
         if (keyFace is not null)
-            keyFace.Sprite = UpgradeArt.Sprite(StatCardTemplate.KeyArt(coins), (int)StatCardTemplate.KeySize.X, (int)StatCardTemplate.KeySize.Y);
+            keyFace.Sprite = UpgradeArt.Sprite(StatCardTemplate.KeyArt(coins, available), (int)StatCardTemplate.KeySize.X, (int)StatCardTemplate.KeySize.Y);
+        if (pointMark is not null)
+            pointMark.Color = available ? Engine.Rendering.Color.White : Engine.Rendering.Color.White.WithAlpha(0.55f);
+        if (stat.txRemainStat is not null && !coins)
+            stat.txRemainStat.Color = available ? Engine.Rendering.Color.White : Engine.Rendering.Color.White.WithAlpha(0.7f);
         if (stat.IsAtCap && stat.txNextValue is not null)
         {
             stat.txNextValue.Text = Localization.GetTerm("ui_max");

@@ -21,7 +21,9 @@ public static class StatCardTemplate
     public static readonly Vector2 UnlockKeySize = new(260f, 88f);
     public static readonly Vector2 PortraitSize = new(240f, 340f);
 
-    public static string KeyArt(bool coins) => coins ? "ui/button_yellow.svg" : "ui/button_green.svg";
+    /// <summary>The up key's art: gold for coins, green for points, grey while it has nothing to spend.</summary>
+    public static string KeyArt(bool coins, bool available = true) =>
+        !available ? "ui/button_grey.svg" : coins ? "ui/button_yellow.svg" : "ui/button_green.svg";
 
     public static readonly Template Template = new("ArcherPanel/StatCard", Build);
 
@@ -32,6 +34,7 @@ public static class StatCardTemplate
             yield return (UpgradeArt.IconPath(icon), IconPixels, IconPixels);
         yield return (KeyArt(true), (int)KeySize.X, (int)KeySize.Y);
         yield return (KeyArt(false), (int)KeySize.X, (int)KeySize.Y);
+        yield return (KeyArt(false, available: false), (int)KeySize.X, (int)KeySize.Y);
         yield return ("ui/button_green.svg", (int)UnlockKeySize.X, (int)UnlockKeySize.Y);
         yield return (UpgradeArt.IconPath("coin"), 34, 34);
         yield return (UpgradeArt.IconPath("gem"), 34, 34);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
@@ -58,18 +59,45 @@ public sealed class ShopItemUpgrade : Behaviour
         }
         if (itemNameTxt is not null)
             itemNameTxt.Text = itemName;
-        if (inforTxt is not null)
-            inforTxt.Text = infor;
         if (coinTxt is not null)
             coinTxt.Text = coinPrice.ToString("#,##0", CultureInfo.InvariantCulture);
         UpdateStatus();
+        if (itemType == ItemType.Archers)
+            GlobalValue.UpgradeArcherChanged += UpdateStatus;
     }
+
+    protected override void OnDestroy() => GlobalValue.UpgradeArcherChanged -= UpdateStatus;
 
     // The extra archer can also be unlocked on the archer panel: show what is true now.
     protected override void OnEnable() => UpdateStatus();
 
+    /// <summary>
+    /// The card's text. The extra archer's names the slot it unlocks next and what the archer panel
+    /// charges for that slot (the two screens keep their own prices), or says that every slot is open.
+    /// </summary>
+    public string InfoText()
+    {
+        if (itemType != ItemType.Archers)
+            return infor;
+        int next = CurrentUpgrade + 1;
+        if (CurrentUpgrade >= maxUpgrade || next >= ZRSaveController.iArcherCount)
+            return Localization.GetTerm("shop_archers_all");
+        string text = Localization.GetTerm("shop_archers_next");
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, next + 1, UpgradePrices.UnlockPrice(next));
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"the text of term \"shop_archers_next\" is not a format with two values: \"{text}\"");
+            return infor;
+        }
+    }
+
     public void UpdateStatus()
     {
+        if (inforTxt is not null)
+            inforTxt.Text = InfoText();
         int n = CurrentUpgrade;
         if (n >= maxUpgrade)
         {

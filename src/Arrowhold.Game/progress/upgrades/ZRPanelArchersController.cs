@@ -24,7 +24,24 @@ public sealed class ZRPanelArchersController : Behaviour
 
     public bool IsBuilt { get; private set; }
 
-    protected override void Start() => Build();
+    protected override void Start()
+    {
+        Build();
+        GlobalValue.UpgradeArcherChanged += FollowUnlockedArchers;
+    }
+
+    protected override void OnDestroy() => GlobalValue.UpgradeArcherChanged -= FollowUnlockedArchers;
+
+    /// <summary>
+    /// An archer slot was unlocked somewhere (the shop's extra archer, or this panel): every tab whose
+    /// slot changed lists its entries again, so no slot shows locked once it is not.
+    /// </summary>
+    private void FollowUnlockedArchers()
+    {
+        foreach (var tab in listLoadedTap)
+            if (tab)
+                tab.FollowLock();
+    }
 
     /// <summary>The fortress tab, then the seven archer tabs; the fortress tab is switched on.</summary>
     public void Build()

@@ -74,6 +74,13 @@ public sealed class ZRTapContentArcherStat : Behaviour
     public bool IsAtCap => ZRSaveController.Instance is { } save && statType != EZRRewardSetupType.END
         && save.GetNextPoint((int)Level + 1, statType) == 0f;
 
+    /// <summary>
+    /// False for a point-paid stat with no banked points of its kind (and not at its cap, where the
+    /// key offers to sell them): its key cannot buy anything now.
+    /// </summary>
+    public bool CanSpend => ZRSaveController.isUpgradeByGold(statType) || IsAtCap
+        || (ZRSaveController.Instance is { } save && save.earnArcherUpgradePoint.GetValue(statType) > 0f);
+
     /// <summary>Coins the next step costs (coin-paid kinds only).</summary>
     public float StepPrice => UpgradePrices.StepPrice(statType) * upIncrease;
 
@@ -315,6 +322,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
         // The archer first, then the payment: each saves, so no moment leaves coins paid for nothing.
         GlobalValue.UpgradeArcher = GlobalValue.UpgradeArcher + 1;
         ZRSaveController.Instance?.DelCoin(needUnlockGold);
-        parentTap?.ArchersStatEntityRefresh();
+        // The panel follows every unlock; this tab turns over here too when no panel listens.
+        parentTap?.FollowLock();
     }
 }

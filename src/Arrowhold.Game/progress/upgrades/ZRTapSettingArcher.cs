@@ -96,6 +96,16 @@ public sealed class ZRTapSettingArcher : Behaviour
         Refreshed?.Invoke(this);
     }
 
+    /// <summary>Lists the entries again if the slot was unlocked (or locked) since they were listed.</summary>
+    public void FollowLock()
+    {
+        if (!isArcher)
+            return;
+        bool listsUnlock = tapStats.Exists(stat => stat && stat.statType == EZRRewardSetupType.AddArchers);
+        if (listsUnlock != IsLocked)
+            ArchersStatEntityRefresh();
+    }
+
     public void AddStat(EZRRewardSetupType addStat, int needUnlockGold)
     {
         EnsureContent();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -29,6 +30,11 @@ public sealed class ZRBuyTresureController : Behaviour
     public ZRTimeRewardController? targetPlusSlot;
     public Dictionary<string, ZRBuyTresureStat> tresureStats = [];
     public RewardRateRow? currentSelectTresure;
+
+    /// <summary>The picture of a reward's line, by its title (set by the screen that builds the shop).</summary>
+    public Func<string, Sprite?>? statIcon;
+
+    private int shownPage = -1;
 
     public UIButton? buttonBuy;
     public UIButton? buttonPrevious;
@@ -64,6 +70,9 @@ public sealed class ZRBuyTresureController : Behaviour
 
     protected override void Update()
     {
+        // The price, time and rewards follow the box nearest the middle while the row is dragged.
+        if (ShownPage != shownPage)
+            SetTresureData();
         // The arrow keys turn the row while the shop is the panel in front.
         if (!ViewManager.IsShown(ViewName) || ViewManager.IsShown(ZRPOPUPOKCancel.ViewName))
             return;
@@ -122,12 +131,37 @@ public sealed class ZRBuyTresureController : Behaviour
     {
     }
 
-    /// <summary>The box shown in the middle of the row.</summary>
+    /// <summary>The box shown in the middle of the row: the one nearest the middle while a drag goes on.</summary>
     public ZRBuyTresureEntity? SelectedEntity =>
-        sss?.GetPage(sss.TargetPage)?.GameObject.GetComponent<ZRBuyTresureEntity>();
+        sss?.GetPage(ShownPage)?.GameObject.GetComponent<ZRBuyTresureEntity>();
+
+    /// <summary>The page the details are of: where the row is going, or under the pointer's drag the nearest the middle.</summary>
+    public int ShownPage
+    {
+        get
+        {
+            if (sss is null)
+                return -1;
+            if (!sss.IsDragging)
+                return sss.TargetPage;
+            float centre = UIRect.Of(sss.GameObject).LayoutRect.Center.X;
+            int nearest = sss.TargetPage;
+            float best = float.MaxValue;
+            for (int i = 0; i < sss.PageCount; i++)
+            {
+                if (sss.GetPage(i) is not { } page)
+                    continue;
+                float away = MathF.Abs(page.LayoutRect.Center.X - centre);
+                if (away < best)
+                    (best, nearest) = (away, i);
+            }
+            return nearest;
+        }
+    }
 
     public void SetTresureData()
     {
+        shownPage = ShownPage;
         if (SelectedEntity is not { } entity || entity.TresureSelected(this) is not { } row)
             return;
         currentSelectTresure = row;
@@ -178,12 +212,10 @@ public sealed class ZRBuyTresureController : Behaviour
         if (line.txStatus is not null)
             line.txStatus.Text = Localization.GetTerm(title);
         if (line.txValues is not null)
-            line.txValues.Text = StatValues(rate, min, max);
+            line.txValues.Text = BoxRewardText.Line(title, rate, min, max);
+        if (line.icon is not null && statIcon?.Invoke(title) is { } picture)
+            line.icon.Sprite = picture;
     }
-
-    /// <summary>"{rate}%:{min}-{max}" as the shop shows a reward's chance and range.</summary>
-    public static string StatValues(float rate, float min, float max) =>
-        string.Format(CultureInfo.CurrentCulture, "{0}%:{1}-{2}", rate, min, max);
 
     /// <summary>The buy button: asks to confirm first.</summary>
     public void BuyTresureBox()

@@ -255,10 +255,51 @@ public sealed class ZRTresureOpenOrAd : Behaviour
             txtNeedGold.Text = string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", needGold);
     }
 
-    /// <summary>Pays coins to take 30 minutes off the box.</summary>
+    /// <summary>
+    /// Pays coins to take 30 minutes off the box. A skip dearer than the box itself asks first, every
+    /// time, naming both prices; a cheaper one goes straight through.
+    /// </summary>
     public void OnBtnSkipTimeCoin()
     {
-        if (opening || targetRewardController is null || ZRSaveController.Instance is not { } progress)
+        if (opening || targetRewardController is null || ZRSaveController.Instance is null)
+            return;
+        if (GlobalValue.SavedCoins < needGold)
+        {
+            NotEnoughCoins();
+            return;
+        }
+        if (targetRewardController.CurrentBox is { } box && needGold > box._Price && ZRPOPUPOKCancel.Instance is { } popup)
+        {
+            popup.ShowPopup(POPUPTYPE.OKCancel, SkipQuestion(needGold, box._Price), ConfirmSkipTimeCoin);
+            return;
+        }
+        SkipTimeCoin();
+    }
+
+    /// <summary>The question a dear skip asks: the skip's price against what the box cost.</summary>
+    public static string SkipQuestion(int skipPrice, int boxPrice)
+    {
+        string text = Localization.GetTerm("box_skip_confirm");
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, text, skipPrice, boxPrice);
+        }
+        catch (FormatException)
+        {
+            return Localization.GetTerm("reallybuyit");
+        }
+    }
+
+    private void ConfirmSkipTimeCoin()
+    {
+        ZRPOPUPOKCancel.Hide();
+        SkipTimeCoin();
+    }
+
+    private void SkipTimeCoin()
+    {
+        // Checked again: the box may have become ready, or the coins gone, while the question was up.
+        if (opening || targetRewardController is null || ZRSaveController.Instance is not { } progress || targetRewardController.Slot is not { iTresureOn: 1 })
             return;
         if (GlobalValue.SavedCoins < needGold)
         {

@@ -59,5 +59,30 @@ public sealed class GroundWalkTests : BackdropFixture
             Physics2D.LinecastAll(new Vector2(Left(mover), info.FortressGroundY + 1f), new Vector2(Left(mover) - 1f, info.FortressGroundY + 1f), GameLayers.FortressMask).Select(h => h.Collider));
     }
 
+    public static TheoryData<int> EveryBackdrop() => [.. Enumerable.Range(1, 30)];
+
+    [Theory]
+    [MemberData(nameof(EveryBackdrop))]
+    public void The_scenery_is_not_ground_every_prop_and_plant_lets_a_falling_body_through_to_the_ground(int number)
+    {
+        var info = Load(number);
+        var ground = GameObject.Find("Ground")!;
+        // The ground's outline is the one thing on the ground layer; nothing of the scenery has a body.
+        Assert.All(EngineObject.FindObjectsOfType<Collider2D>(), c =>
+            Assert.True(c.GameObject.Layer != GameLayers.Ground || c.GameObject == ground, $"{c.GameObject.Name} stands on the ground layer"));
+        var scenery = new[] { "Props", "Foliage" }.Select(n => GameObject.Find(n)!).SelectMany(g => g.Transform.Children).ToList();
+        Assert.NotEmpty(scenery);
+        foreach (var piece in scenery)
+        {
+            Assert.Empty(piece.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true));
+            // A body dropped over the piece, the way the enemies' mover looks down, lands on the ground.
+            float x = piece.Position.X;
+            var hit = Physics2D.Raycast(new Vector2(x, info.GroundY(x) + 6f), -Vector2.UnitY, 20f, GameLayers.GroundMask);
+            Assert.True(hit, $"nothing under {piece.GameObject.Name} at x = {x}");
+            Assert.Same(ground, hit.Collider!.GameObject);
+            Assert.InRange(hit.Point.Y, info.GroundY(x) - 0.05f, info.GroundY(x) + 0.05f);
+        }
+    }
+
     private static float Left(Controller2D mover) => mover.boxcollider!.Bounds.Min.X;
 }
