@@ -3,7 +3,7 @@ namespace Arrowhold.Game.Progress;
 // Taking the saved members out of the controller and putting them back.
 public sealed partial class ZRSaveController
 {
-    /// <summary>The seven saved members as they stand.</summary>
+    /// <summary>The saved members as they stand.</summary>
     public ZRSaveControllerData CaptureSaveData() => new()
     {
         archersOriginal = archersOriginal,
@@ -13,6 +13,7 @@ public sealed partial class ZRSaveController
         saveInfo = saveInfo,
         timeRewardGoldPerMin = timeRewardGoldPerMin is null ? null : new SavedObjectReference { name = timeRewardGoldPerMin.Name },
         iLastUserRank = iLastUserRank,
+        carriedPreferences = carriedPreferences,
     };
 
     /// <summary>
@@ -36,6 +37,8 @@ public sealed partial class ZRSaveController
             saveInfo = Repaired(info);
         if (data.iLastUserRank is { } players)
             iLastUserRank = players;
+        if (data.carriedPreferences is { } carried)
+            carriedPreferences = carried.Repaired();
         return SavedProgressCheck.Repair(this, fresh);
     }
 

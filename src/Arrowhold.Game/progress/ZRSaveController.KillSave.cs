@@ -1,0 +1,63 @@
+using Arrowhold.Engine;
+
+namespace Arrowhold.Game.Progress;
+
+// The coins of a battle's kills come many times a second. They go into the balance at once, but
+// the file gets them at most every KillSaveInterval seconds, sealed and written on a worker thread,
+// so no frame waits for the disk. Anything else that saves (a purchase, a reward, the end of a
+// battle, closing the game) writes at once and takes the kill coins with it. A crash loses at most
+// the kill coins of the last interval and the write under way.
+public sealed partial class ZRSaveController
+{
+    /// <summary>Seconds between two background saves of kill coins.</summary>
+    public const float KillSaveInterval = 0.25f;
+
+    private bool killCoinsUnsaved;
+    private bool backgroundSaveStarted;
+    private float lastKillSave = float.NegativeInfinity;
+
+    /// <summary>True while kill coins are in the balance but not yet handed to the disk.</summary>
+    internal bool KillCoinsUnsaved => killCoinsUnsaved;
+
+    /// <summary>Adds the coins of a kill to the balance; the file gets them with the next background save.</summary>
+    internal void AddKillCoins(int coins)
+    {
+        int balance = SaturatingSum(GlobalValue.SavedCoins, coins);
+        if (ZRDataManager.Instance is { } data)
+            data.obscureCoin = balance;
+        saveInfo.money = balance;
+        killCoinsUnsaved = true;
+        RefreUICoin();
+    }
+
+    protected override void Update()
+    {
+        if (instance != this)
+            return;
+        if (backgroundSaveStarted)
+            Writer?.CheckBackgroundSave();
+        if (!killCoinsUnsaved || stepDepth > 0 || Time.UnscaledTime - lastKillSave < KillSaveInterval)
+            return;
+        SaveKillCoins();
+    }
+
+    private void SaveKillCoins()
+    {
+        killCoinsUnsaved = false;
+        lastKillSave = Time.UnscaledTime;
+        if (Writer is not { } writer)
+            return;
+        backgroundSaveStarted = true;
+        writer.SaveInBackground();
+    }
+
+    // The game is closing: what the worker has not written yet is written now.
+    private void SaveBeforeQuit()
+    {
+        if (instance != this)
+            return;
+        if (killCoinsUnsaved)
+            WriteNow();
+        Writer?.FinishBackgroundSaves();
+    }
+}
