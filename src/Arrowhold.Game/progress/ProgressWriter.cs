@@ -25,6 +25,9 @@ internal sealed class ProgressWriter
     private Task worker = Task.CompletedTask;
     private SaveStoreException? failure;
 
+    /// <summary>Called around every write, with false just before it and true just after (tests stop the game there).</summary>
+    internal static Action<bool>? DiskWriteHook { get; set; }
+
     /// <param name="write">Seals one snapshot and replaces the save file with it; throws <see cref="SaveStoreException"/> when it cannot.</param>
     public ProgressWriter(Action<JsonNode> write) => this.write = write;
 
@@ -93,8 +96,10 @@ internal sealed class ProgressWriter
         {
             if (number <= written)
                 return;
+            DiskWriteHook?.Invoke(false);
             write(snapshot);
             written = number;
+            DiskWriteHook?.Invoke(true);
         }
     }
 }

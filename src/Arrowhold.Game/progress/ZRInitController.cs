@@ -230,12 +230,14 @@ public sealed class ZRInitController : Behaviour
             TellSaveFailure(failure);
     }
 
-    /// <summary>Waits for the worker's writes (the game is closing).</summary>
-    public void FinishBackgroundSaves()
+    /// <summary>Waits for the worker's writes (the game is closing); false when they had not finished after 10 s.</summary>
+    public bool FinishBackgroundSaves()
     {
-        if (writer is not null && !writer.Flush(TimeSpan.FromSeconds(10)))
+        bool done = writer is null || writer.Flush(TimeSpan.FromSeconds(10));
+        if (!done)
             Log.Error("the last background save had not finished after 10 s");
         CheckBackgroundSave();
+        return done;
     }
 
     private ProgressWriter? writer;

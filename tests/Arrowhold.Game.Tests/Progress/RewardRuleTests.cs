@@ -29,7 +29,55 @@ public sealed class RewardRuleTests : ProgressFixture
 
         Assert.Equal(expected, GlobalValue.SavedCoins);
         Assert.Equal([($"+{expected}", "gold")], floatingTexts);
+        WaitForKillSave();
         Assert.Equal(expected, ReadSaveFile().saveInfo!.money);
+    }
+
+    [Fact]
+    public void KillCoinsReachTheFileInTheBackgroundAndNeverOvertakeALaterSave()
+    {
+        var controller = StartGame();
+        controller.AddCoin(100);
+        var row = new EnemiesRow { _GotCoinMin = 0, _GotCoinMax = 0 };
+
+        for (int i = 0; i < 5; i++)
+            controller.AddCoinKillEnemy(row, Vector3.Zero);
+        // The kills are in the balance at once, but the frame did not write them.
+        Assert.Equal(105, GlobalValue.SavedCoins);
+        Assert.Equal(100, ReadSaveFile().saveInfo!.money);
+        Assert.True(controller.KillCoinsUnsaved);
+
+        WaitForKillSave();
+        Assert.Equal(105, ReadSaveFile().saveInfo!.money);
+
+        // A kill's background save and a purchase saved at once right after it: the file ends with the purchase.
+        controller.AddCoinKillEnemy(row, Vector3.Zero);
+        Engine.Engine.RunFor(ZRSaveController.KillSaveInterval + 0.05f);
+        controller.DelCoin(50);
+        Assert.True(ZRInitController.Instance!.FinishBackgroundSaves(), "the background save did not finish within 10 s");
+        Assert.Equal(56, ReadSaveFile().saveInfo!.money);
+    }
+
+    [Fact]
+    public void KillCoinsNotYetSavedAreWrittenWhenTheGameCloses()
+    {
+        var controller = StartGame();
+        controller.Save();
+        controller.AddCoinKillEnemy(new EnemiesRow(), Vector3.Zero);
+        Assert.Equal(0, ReadSaveFile().saveInfo!.money);
+
+        Application.Quit();
+
+        Assert.Equal(1, ReadSaveFile().saveInfo!.money);
+        Assert.False(controller.KillCoinsUnsaved);
+    }
+
+    // The background save comes within its interval; then the worker's write is waited for.
+    private static void WaitForKillSave()
+    {
+        Engine.Engine.RunFor(ZRSaveController.KillSaveInterval + 0.05f);
+        Assert.False(ZRSaveController.Instance!.KillCoinsUnsaved, "the kill coins were not handed to the background save within its interval");
+        Assert.True(ZRInitController.Instance!.FinishBackgroundSaves(), "the background save did not finish within 10 s");
     }
 
     [Theory]

@@ -216,6 +216,8 @@ public sealed class ZRBuyTresureController : Behaviour
             return;
         }
         SoundManager.PlaySfx(SoundManager.Instance?.soundStar1);
+        // The payment, the box and its countdown reach the disk in one write.
+        using var step = progress.BeginStep();
         progress.DelCoin(row._Price);
         progress.Save();
         ZRPOPUPOKCancel.Hide();
