@@ -4,17 +4,21 @@ namespace Arrowhold.Game.Progress;
 public sealed partial class ZRSaveController
 {
     /// <summary>The saved members as they stand.</summary>
-    public ZRSaveControllerData CaptureSaveData() => new()
+    public ZRSaveControllerData CaptureSaveData()
     {
-        archersOriginal = archersOriginal,
-        earnArcherUpgradePoint = earnArcherUpgradePoint,
-        archersUpgradedStat = archersUpgradedStat,
-        tresureInfo = tresureInfo,
-        saveInfo = saveInfo,
-        timeRewardGoldPerMin = timeRewardGoldPerMin is null ? null : new SavedObjectReference { name = timeRewardGoldPerMin.Name },
-        iLastUserRank = iLastUserRank,
-        carriedPreferences = carriedPreferences,
-    };
+        StoreLatestRewardTime();
+        return new()
+        {
+            archersOriginal = archersOriginal,
+            earnArcherUpgradePoint = earnArcherUpgradePoint,
+            archersUpgradedStat = archersUpgradedStat,
+            tresureInfo = tresureInfo,
+            saveInfo = saveInfo,
+            timeRewardGoldPerMin = timeRewardGoldPerMin is null ? null : new SavedObjectReference { name = timeRewardGoldPerMin.Name },
+            iLastUserRank = iLastUserRank,
+            carriedPreferences = carriedPreferences,
+        };
+    }
 
     /// <summary>
     /// Replaces the members the file holds; the others keep their values. Empty entries in the lists
@@ -34,7 +38,10 @@ public sealed partial class ZRSaveController
         if (data.tresureInfo is { } slots)
             tresureInfo = slots.Select(s => s ?? new ZRTresureInfo()).ToList();
         if (data.saveInfo is { } info)
+        {
             saveInfo = Repaired(info);
+            ReadLatestRewardTime();
+        }
         if (data.iLastUserRank is { } players)
             iLastUserRank = players;
         if (data.carriedPreferences is { } carried)
