@@ -18,6 +18,7 @@ public sealed class ZRBuyTresureController : Behaviour
     public const string ViewName = "BuyTresure";
     public const string ViewCategory = "Panels";
     public const string StatViewName = "SubTresureStat";
+    public const string StatViewCategory = "Sub";
 
     public static ZRBuyTresureController? Instance;
 
@@ -59,7 +60,9 @@ public sealed class ZRBuyTresureController : Behaviour
         if (buttonClose is not null)
             buttonClose.OnClick += Close;
         SetTresureData();
-        ViewManager.Show(StatViewName, instant: true);
+        // The reward lines sit in the shop's panel: until the panel is first shown they are not awake yet, and they start shown.
+        if (ViewManager.Find(StatViewName) is not null)
+            ViewManager.Show(StatViewName, instant: true);
     }
 
     protected override void Update()
@@ -114,7 +117,8 @@ public sealed class ZRBuyTresureController : Behaviour
     /// <summary>The row settled on another box.</summary>
     public void PanelChanged()
     {
-        ViewManager.Replay(StatViewName);
+        if (ViewManager.Find(StatViewName) is not null)
+            ViewManager.Replay(StatViewName);
         SetTresureData();
     }
 
