@@ -1,4 +1,4 @@
-using Arrowhold.Engine;
+using System.Diagnostics;
 
 namespace Arrowhold.Game.Progress;
 
@@ -9,12 +9,22 @@ namespace Arrowhold.Game.Progress;
 // the kill coins of the last interval and the write under way.
 public sealed partial class ZRSaveController
 {
-    /// <summary>Seconds between two background saves of kill coins.</summary>
+    /// <summary>Seconds (real time) between two background saves of kill coins.</summary>
     public const float KillSaveInterval = 0.25f;
+
+    private static readonly Stopwatch since = Stopwatch.StartNew();
+
+    /// <summary>
+    /// The clock of the interval, in seconds: real time, so a game that runs faster than real time
+    /// (headless) still writes only a few times a real second. Tests put the game's clock in.
+    /// </summary>
+    internal static Func<double> KillSaveClock { get; set; } = RealSeconds;
+
+    internal static double RealSeconds() => since.Elapsed.TotalSeconds;
 
     private bool killCoinsUnsaved;
     private bool backgroundSaveStarted;
-    private float lastKillSave = float.NegativeInfinity;
+    private double lastKillSave = double.NegativeInfinity;
 
     /// <summary>True while kill coins are in the balance but not yet handed to the disk.</summary>
     internal bool KillCoinsUnsaved => killCoinsUnsaved;
@@ -36,7 +46,7 @@ public sealed partial class ZRSaveController
             return;
         if (backgroundSaveStarted)
             Writer?.CheckBackgroundSave();
-        if (!killCoinsUnsaved || stepDepth > 0 || Time.UnscaledTime - lastKillSave < KillSaveInterval)
+        if (!killCoinsUnsaved || stepDepth > 0 || KillSaveClock() - lastKillSave < KillSaveInterval)
             return;
         SaveKillCoins();
     }
@@ -44,7 +54,7 @@ public sealed partial class ZRSaveController
     private void SaveKillCoins()
     {
         killCoinsUnsaved = false;
-        lastKillSave = Time.UnscaledTime;
+        lastKillSave = KillSaveClock();
         if (Writer is not { } writer)
             return;
         backgroundSaveStarted = true;

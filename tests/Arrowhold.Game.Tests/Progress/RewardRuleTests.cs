@@ -11,6 +11,7 @@ public sealed class RewardRuleTests : ProgressFixture
 
     public RewardRuleTests()
     {
+        ZRSaveController.KillSaveClock = () => Time.UnscaledTime;
         ProgressLinks.ShowFloatingText = (text, key, _, _) => floatingTexts.Add((text, key));
         ProgressLinks.SetNotifyImportent = (text, seconds) => notices.Add($"{text} ({seconds}s)");
     }
@@ -250,5 +251,11 @@ public sealed class RewardRuleTests : ProgressFixture
             bool lucky = ZRGameStatic.GetLucky(ref value, 10, 99);
             Assert.True(lucky ? value is >= 170f and < 200f : value is >= 70f and < 105f, $"{value} lucky={lucky}");
         }
+    }
+
+    public override void Dispose()
+    {
+        ZRSaveController.KillSaveClock = ZRSaveController.RealSeconds;
+        base.Dispose();
     }
 }
