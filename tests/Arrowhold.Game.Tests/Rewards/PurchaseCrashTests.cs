@@ -30,6 +30,8 @@ public sealed class PurchaseCrashTests : RewardsFixture
     [InlineData("idle gold")]
     [InlineData("calendar day")]
     [InlineData("selling points")]
+    [InlineData("fortress level")]
+    [InlineData("damage level")]
     public void A_stop_at_any_write_leaves_all_of_a_purchase_or_none_of_it(string purchase)
     {
         string none = Run(purchase, act: false, stopAt: null, out _);
@@ -146,6 +148,12 @@ public sealed class PurchaseCrashTests : RewardsFixture
                 progress.AddCoin(int.MaxValue - 100);
                 progress.earnArcherUpgradePoint.SetValue(EZRRewardSetupType.Damage, 100_000_000f);
                 return () => Item<ZRTapContentArcherStat>(s => s.statType = EZRRewardSetupType.Damage).MaxLevelReached();
+            case "fortress level":
+                progress.AddCoin(1_000_000);
+                return () => Item<ZRTapContentArcherStat>(s => (s.statType, s.archerDetail) = (EZRRewardSetupType.CastleLV, progress.archers[0])).UpButton();
+            case "damage level":
+                progress.earnArcherUpgradePoint.SetValue(EZRRewardSetupType.Damage, 3f);
+                return () => Item<ZRTapContentArcherStat>(s => (s.statType, s.archerDetail) = (EZRRewardSetupType.Damage, progress.archers[1])).UpButton();
             default:
                 throw new ArgumentException(purchase);
         }
@@ -166,6 +174,8 @@ public sealed class PurchaseCrashTests : RewardsFixture
             "idle gold" => $"{coins}, accrued {progress.GetTimeRewardGoldPerMin(out _, false, Slot(100, gold: true).timedRewards)}",
             "calendar day" => $"{coins}, skips {progress.saveInfo.goldPassCounter}, open day {Calendar().dailyRewards!.availableReward}",
             "selling points" => $"{coins}, damage points {progress.earnArcherUpgradePoint.GetValue(EZRRewardSetupType.Damage)}",
+            "fortress level" => $"{coins}, fortress level {progress.archersUpgradedStat[0].GetValue(EZRRewardSetupType.CastleLV)}",
+            "damage level" => $"damage points {progress.earnArcherUpgradePoint.GetValue(EZRRewardSetupType.Damage)}, archer 1 damage level {progress.archersUpgradedStat[1].GetValue(EZRRewardSetupType.Damage)}",
             _ => throw new ArgumentException(purchase),
         };
     }
