@@ -51,6 +51,13 @@ public sealed partial class ZRSaveController
         SaveKillCoins();
     }
 
+    /// <summary>The battle is over (won or lost): its kill coins not yet on disk are written now.</summary>
+    public void SaveBattleCoins()
+    {
+        if (killCoinsUnsaved)
+            Save();
+    }
+
     private void SaveKillCoins()
     {
         killCoinsUnsaved = false;
