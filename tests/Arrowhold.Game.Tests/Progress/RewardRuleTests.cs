@@ -73,6 +73,26 @@ public sealed class RewardRuleTests : ProgressFixture
         Assert.False(controller.KillCoinsUnsaved);
     }
 
+    [Fact]
+    public void TheEndOfABattleWritesItsKillCoinsAtOnce()
+    {
+        var controller = StartGame();
+        controller.Save();
+        ZRSaveController.KillSaveClock = () => 0; // the background save stands still after its first write
+        var row = new EnemiesRow();
+        controller.AddCoinKillEnemy(row, Vector3.Zero);
+        Engine.Engine.Run(1);
+        controller.AddCoinKillEnemy(row, Vector3.Zero);
+        Engine.Engine.RunFor(1f);
+        Assert.True(ZRInitController.Instance!.FinishBackgroundSaves(), "the background save did not finish within 10 s");
+        Assert.Equal(1, ReadSaveFile().saveInfo!.money);
+
+        controller.SaveBattleCoins();
+
+        Assert.Equal(2, ReadSaveFile().saveInfo!.money);
+        Assert.False(controller.KillCoinsUnsaved);
+    }
+
     // The background save comes within its interval; then the worker's write is waited for.
     private static void WaitForKillSave()
     {
