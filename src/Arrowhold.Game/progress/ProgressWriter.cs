@@ -23,7 +23,7 @@ internal sealed class ProgressWriter
     private long written;
     private (long Number, JsonNode Snapshot)? queued;
     private Task worker = Task.CompletedTask;
-    private SaveStoreException? failure;
+    private Exception? failure;
 
     /// <summary>Called around every write, with false just before it and true just after (tests stop the game there).</summary>
     internal static Action<bool>? DiskWriteHook { get; set; }
@@ -65,7 +65,7 @@ internal sealed class ProgressWriter
     }
 
     /// <summary>The worker's last failure, once; null when its writes went through.</summary>
-    public SaveStoreException? TakeFailure() => Interlocked.Exchange(ref failure, null);
+    public Exception? TakeFailure() => Interlocked.Exchange(ref failure, null);
 
     private void Drain()
     {
@@ -83,9 +83,10 @@ internal sealed class ProgressWriter
             {
                 Write(next.Number, next.Snapshot);
             }
-            catch (SaveStoreException e)
+            catch (Exception e)
             {
-                failure = e;
+                // Told on the game's thread; the next snapshot is tried as usual.
+                Volatile.Write(ref failure, e);
             }
         }
     }

@@ -268,13 +268,13 @@ public sealed class ZRInitController : Behaviour
         return controller;
     }
 
-    private void TellSaveFailure(SaveStoreException e)
+    private void TellSaveFailure(Exception e)
     {
         Log.Error($"the progress could not be saved: {e.Message}");
         if (!saveFailureTold)
         {
             saveFailureTold = true;
-            RaiseNotice(new StartupNotice("notice_save_failed", saveStore?.FilePath ?? e.FilePath));
+            RaiseNotice(new StartupNotice("notice_save_failed", saveStore?.FilePath ?? ProgressSaveFile.FilePath));
         }
     }
 }
