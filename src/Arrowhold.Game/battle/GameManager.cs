@@ -120,6 +120,7 @@ public sealed partial class GameManager : Behaviour
         if (State == GameState.GameOver)
             return;
         State = GameState.GameOver;
+        ZRSaveController.Instance?.SaveBattleCoins();
         foreach (var listener in listeners.ToArray())
             listener.IGameOver();
     }

@@ -7,7 +7,9 @@ namespace Arrowhold.Game.Progress;
 
 /// <summary>
 /// Process-wide switches and the small player settings kept in the preference store (outside the
-/// save file). Every accessor reads with its default and writes at once. <see cref="SavedCoins"/> is
+/// save file). Every accessor reads with its default and writes at once. The boosts held and the
+/// shop's upgrades are carried by the save file (<see cref="ProgressPrefs"/>), so buying one is a
+/// single write with its payment. <see cref="SavedCoins"/> is
 /// the one way coins change, and it saves the progress.
 /// </summary>
 public static class GlobalValue
@@ -126,43 +128,43 @@ public static class GlobalValue
     /// <summary>Double-arrow boosts held.</summary>
     public static int ItemDoubleArrow
     {
-        get => PlayerPrefs.GetInt("ItemDoubleArrow", 1);
-        set => PlayerPrefs.SetInt("ItemDoubleArrow", value);
+        get => ProgressPrefs.GetInt("ItemDoubleArrow", 1);
+        set => ProgressPrefs.SetInt("ItemDoubleArrow", value);
     }
 
     /// <summary>Triple-arrow boosts held.</summary>
     public static int ItemTripleArrow
     {
-        get => PlayerPrefs.GetInt("ItemTripleArrow", 1);
-        set => PlayerPrefs.SetInt("ItemTripleArrow", value);
+        get => ProgressPrefs.GetInt("ItemTripleArrow", 1);
+        set => ProgressPrefs.SetInt("ItemTripleArrow", value);
     }
 
     /// <summary>Poison-arrow boosts held.</summary>
     public static int ItemPoison
     {
-        get => PlayerPrefs.GetInt("ItemPoison", 0);
-        set => PlayerPrefs.SetInt("ItemPoison", value);
+        get => ProgressPrefs.GetInt("ItemPoison", 0);
+        set => ProgressPrefs.SetInt("ItemPoison", value);
     }
 
     /// <summary>Freeze-arrow boosts held.</summary>
     public static int ItemFreeze
     {
-        get => PlayerPrefs.GetInt("ItemFreeze", 0);
-        set => PlayerPrefs.SetInt("ItemFreeze", value);
+        get => ProgressPrefs.GetInt("ItemFreeze", 0);
+        set => ProgressPrefs.SetInt("ItemFreeze", value);
     }
 
     /// <summary>Long-shot upgrades bought in the shop.</summary>
     public static int UpgradeLongShoot
     {
-        get => PlayerPrefs.GetInt("UpgradeLongShoot", 0);
-        set => PlayerPrefs.SetInt("UpgradeLongShoot", value);
+        get => ProgressPrefs.GetInt("UpgradeLongShoot", 0);
+        set => ProgressPrefs.SetInt("UpgradeLongShoot", value);
     }
 
     /// <summary>Extra shot force as a fraction: each archer's force becomes force × (1 + value).</summary>
     public static float LongShootExtra
     {
-        get => PlayerPrefs.GetFloat("LongShootExtra", 0f);
-        set => PlayerPrefs.SetFloat("LongShootExtra", value);
+        get => ProgressPrefs.GetFloat("LongShootExtra", 0f);
+        set => ProgressPrefs.SetFloat("LongShootExtra", value);
     }
 
     /// <summary>
@@ -173,7 +175,7 @@ public static class GlobalValue
 
     /// <summary>
     /// Extra archers unlocked: the larger of the stored value and the progress record's count.
-    /// Writing stores it in both and saves the progress.
+    /// Writing stores it in the progress record and saves it; the preference gets its copy after.
     /// </summary>
     public static int UpgradeArcher
     {
@@ -185,14 +187,14 @@ public static class GlobalValue
         }
         set
         {
-            PlayerPrefs.SetInt("UpgradeArcher", value);
-            if (ZRSaveController.Instance is { } controller)
+            if (ZRSaveController.Instance is { IsProgressReady: true } controller)
             {
                 controller.saveInfo.archerUpgraded = value;
-                controller.Save();
+                controller.SaveThen(() => PlayerPrefs.SetInt("UpgradeArcher", value));
             }
             else
             {
+                PlayerPrefs.SetInt("UpgradeArcher", value);
                 Log.Warning("unlocked archers stored only as a preference: the progress is not loaded yet");
             }
             UpgradeArcherChanged?.Invoke();
@@ -202,8 +204,8 @@ public static class GlobalValue
     /// <summary>Wall upgrades bought in the shop.</summary>
     public static int UpgradeStrongWall
     {
-        get => PlayerPrefs.GetInt("UpgradeStrongWall", 0);
-        set => PlayerPrefs.SetInt("UpgradeStrongWall", value);
+        get => ProgressPrefs.GetInt("UpgradeStrongWall", 0);
+        set => ProgressPrefs.SetInt("UpgradeStrongWall", value);
     }
 
     /// <summary>
@@ -219,7 +221,7 @@ public static class GlobalValue
                 return 0f;
             return Mathf.RoundToInt(controller.archers[0].GetValue(EZRRewardSetupType.CastleLV));
         }
-        set => PlayerPrefs.SetFloat("StrongWallExtra", value);
+        set => ProgressPrefs.SetFloat("StrongWallExtra", value);
     }
 
     /// <summary>The chosen display language ("Korean"), "" until it is first chosen.</summary>

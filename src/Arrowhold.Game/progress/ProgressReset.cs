@@ -20,6 +20,8 @@ public static class ProgressReset
     /// </summary>
     public static string? KeepCopy(string dataDir)
     {
+        // A background save still under way would write the old progress back after the move.
+        ZRInitController.Instance?.FinishBackgroundSaves();
         string save = Path.Combine(dataDir, ProgressSaveFile.FileName);
         string backup = save + ".bak";
         string olderBackup = backup + ".old";

@@ -201,40 +201,86 @@ public sealed class ZRInitController : Behaviour
         NoticeRaised?.Invoke(text);
     }
 
-    /// <summary>Writes the progress controller to the save file, replacing its content.</summary>
-    public void Save()
+    /// <summary>Writes the progress controller to the save file now, replacing its content; true when it is on disk.</summary>
+    public bool Save()
+    {
+        if (SavedController() is not { } controller)
+            return false;
+        Log.Info("SAVE");
+        try
+        {
+            Writer.WriteNow(ProgressWriter.Snapshot(controller.CaptureSaveData()));
+            return true;
+        }
+        catch (SaveStoreException e)
+        {
+            TellSaveFailure(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Takes a snapshot of the progress now and leaves its sealing and writing to a worker thread
+    /// (the coins of a battle's kills); a failure there is told by <see cref="CheckBackgroundSave"/>.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (SavedController() is { } controller)
+            Writer.WriteSoon(ProgressWriter.Snapshot(controller.CaptureSaveData()));
+    }
+
+    /// <summary>Tells a failure of the worker's last write, on the game's thread.</summary>
+    public void CheckBackgroundSave()
+    {
+        if (writer?.TakeFailure() is { } failure)
+            TellSaveFailure(failure);
+    }
+
+    /// <summary>Waits for the worker's writes (the game is closing); false when they had not finished after 10 s.</summary>
+    public bool FinishBackgroundSaves()
+    {
+        bool done = writer is null || writer.Flush(TimeSpan.FromSeconds(10));
+        if (!done)
+            Log.Error("the last background save had not finished after 10 s");
+        CheckBackgroundSave();
+        return done;
+    }
+
+    private ProgressWriter? writer;
+
+    private ProgressWriter Writer => writer ??= new ProgressWriter(snapshot => saveStore!.Save(strSaveKey, snapshot));
+
+    // The controller to save, with its coins brought up to date; null (and a warning) when no save may be made.
+    private ZRSaveController? SavedController()
     {
         if (!IsProgressLoaded || saveStore is null)
         {
             Log.Warning("progress not saved: it has not been loaded yet");
-            return;
+            return null;
         }
         if (!canSave)
         {
             Log.Warning($"progress not saved: {saveStore.FilePath} could not be read or moved aside, and is not written over");
-            return;
+            return null;
         }
         var controller = saveController ? saveController!.GetComponent<ZRSaveController>() : null;
         if (controller is null)
         {
             Log.Warning("progress not saved: there is no progress controller");
-            return;
+            return null;
         }
         if (controller.IsCoinBalanceRestored)
             controller.saveInfo.money = GlobalValue.SavedCoins;
-        Log.Info("SAVE");
-        try
+        return controller;
+    }
+
+    private void TellSaveFailure(Exception e)
+    {
+        Log.Error($"the progress could not be saved: {e.Message}");
+        if (!saveFailureTold)
         {
-            saveStore.Save(strSaveKey, controller.CaptureSaveData());
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error($"the progress could not be saved: {e.Message}");
-            if (!saveFailureTold)
-            {
-                saveFailureTold = true;
-                RaiseNotice(new StartupNotice("notice_save_failed", saveStore.FilePath));
-            }
+            saveFailureTold = true;
+            RaiseNotice(new StartupNotice("notice_save_failed", saveStore?.FilePath ?? ProgressSaveFile.FilePath));
         }
     }
 }

@@ -3,17 +3,22 @@ namespace Arrowhold.Game.Progress;
 // Taking the saved members out of the controller and putting them back.
 public sealed partial class ZRSaveController
 {
-    /// <summary>The seven saved members as they stand.</summary>
-    public ZRSaveControllerData CaptureSaveData() => new()
+    /// <summary>The saved members as they stand.</summary>
+    public ZRSaveControllerData CaptureSaveData()
     {
-        archersOriginal = archersOriginal,
-        earnArcherUpgradePoint = earnArcherUpgradePoint,
-        archersUpgradedStat = archersUpgradedStat,
-        tresureInfo = tresureInfo,
-        saveInfo = saveInfo,
-        timeRewardGoldPerMin = timeRewardGoldPerMin is null ? null : new SavedObjectReference { name = timeRewardGoldPerMin.Name },
-        iLastUserRank = iLastUserRank,
-    };
+        StoreLatestRewardTime();
+        return new()
+        {
+            archersOriginal = archersOriginal,
+            earnArcherUpgradePoint = earnArcherUpgradePoint,
+            archersUpgradedStat = archersUpgradedStat,
+            tresureInfo = tresureInfo,
+            saveInfo = saveInfo,
+            timeRewardGoldPerMin = timeRewardGoldPerMin is null ? null : new SavedObjectReference { name = timeRewardGoldPerMin.Name },
+            iLastUserRank = iLastUserRank,
+            carriedPreferences = carriedPreferences,
+        };
+    }
 
     /// <summary>
     /// Replaces the members the file holds; the others keep their values. Empty entries in the lists
@@ -33,9 +38,14 @@ public sealed partial class ZRSaveController
         if (data.tresureInfo is { } slots)
             tresureInfo = slots.Select(s => s ?? new ZRTresureInfo()).ToList();
         if (data.saveInfo is { } info)
+        {
             saveInfo = Repaired(info);
+            ReadLatestRewardTime();
+        }
         if (data.iLastUserRank is { } players)
             iLastUserRank = players;
+        if (data.carriedPreferences is { } carried)
+            carriedPreferences = carried.Repaired();
         return SavedProgressCheck.Repair(this, fresh);
     }
 

@@ -17,14 +17,15 @@ public sealed partial class ZRSaveController
 
     /// <summary>
     /// Pays the kill reward of an enemy of the balance row <paramref name="enemyRow"/> that died at
-    /// <paramref name="position"/>: at least 1 + stage / 10 coins.
+    /// <paramref name="position"/>: at least 1 + stage / 10 coins. They are saved in the background,
+    /// a few times a second at most.
     /// </summary>
     public void AddCoinKillEnemy(EnemiesRow? enemyRow, Vector3 position)
     {
         int r = enemyRow is null ? 0 : Rand.Range(enemyRow._GotCoinMin, enemyRow._GotCoinMax);
         int coins = KillReward(saveInfo.InfinityLevelPass, r);
         ProgressLinks.ShowFloatingText?.Invoke(string.Format(CultureInfo.InvariantCulture, "+{0}", coins), "gold", GoldTextColor, position);
-        AddCoin(coins);
+        AddKillCoins(coins);
     }
 
     /// <summary>Coins of a kill at <paramref name="stage"/> with the drop roll <paramref name="roll"/>.</summary>

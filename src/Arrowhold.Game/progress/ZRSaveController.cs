@@ -37,6 +37,9 @@ public sealed partial class ZRSaveController : Behaviour
 
     public ZRSaveInfo saveInfo = new();
 
+    /// <summary>Preference values the save carries with the rest, so a purchase is one write (<see cref="ProgressPrefs"/>).</summary>
+    public CarriedPreferences carriedPreferences = new();
+
     /// <summary>The idle-gold store's clock, registered when it starts.</summary>
     public IIdleGoldTimer? timeRewardGoldPerMin;
 
@@ -86,11 +89,13 @@ public sealed partial class ZRSaveController : Behaviour
     {
         if (instance != this)
             return;
+        Application.Quitting += SaveBeforeQuit;
         StartCoroutine(FinishStartUp());
     }
 
     protected override void OnDestroy()
     {
+        Application.Quitting -= SaveBeforeQuit;
         if (instance == this)
             instance = null;
     }
@@ -149,16 +154,35 @@ public sealed partial class ZRSaveController : Behaviour
         RefreshUIStage();
     }
 
-    /// <summary>Writes the save file, then tells the screens.</summary>
+    /// <summary>Writes the save file, then tells the screens. Inside a step the write waits for the step's end.</summary>
     public void Save()
     {
-        var writer = initController ? initController : ZRInitController.Instance;
+        if (stepDepth > 0)
+        {
+            stepSavePending = true;
+            return;
+        }
+        WriteNow();
+    }
+
+    // True when the file now holds the record as it stands.
+    private bool WriteNow()
+    {
+        killCoinsUnsaved = false;
+        bool written = false;
+        var writer = Writer;
         if (writer is null)
             Log.Warning("progress not saved: there is no start-up component to write the file");
         else
-            writer.Save();
+            written = writer.Save();
         RefreshUILevel();
+        return written;
     }
+
+    private ZRInitController? Writer => initController ? initController : ZRInitController.Instance;
+
+    /// <summary>True once the save file was read (or a fresh progress begun) into this controller.</summary>
+    internal bool IsProgressReady => Writer is { IsProgressLoaded: true } writer && writer.saveController == GameObject;
 
     /// <summary>The stored date-time text of a timed reward, or "" when there is none.</summary>
     public string GetTresureTime(string Key) =>

@@ -11,6 +11,7 @@ public sealed class RewardRuleTests : ProgressFixture
 
     public RewardRuleTests()
     {
+        ZRSaveController.KillSaveClock = () => Time.UnscaledTime;
         ProgressLinks.ShowFloatingText = (text, key, _, _) => floatingTexts.Add((text, key));
         ProgressLinks.SetNotifyImportent = (text, seconds) => notices.Add($"{text} ({seconds}s)");
     }
@@ -29,7 +30,75 @@ public sealed class RewardRuleTests : ProgressFixture
 
         Assert.Equal(expected, GlobalValue.SavedCoins);
         Assert.Equal([($"+{expected}", "gold")], floatingTexts);
+        WaitForKillSave();
         Assert.Equal(expected, ReadSaveFile().saveInfo!.money);
+    }
+
+    [Fact]
+    public void KillCoinsReachTheFileInTheBackgroundAndNeverOvertakeALaterSave()
+    {
+        var controller = StartGame();
+        controller.AddCoin(100);
+        var row = new EnemiesRow { _GotCoinMin = 0, _GotCoinMax = 0 };
+
+        for (int i = 0; i < 5; i++)
+            controller.AddCoinKillEnemy(row, Vector3.Zero);
+        // The kills are in the balance at once, but the frame did not write them.
+        Assert.Equal(105, GlobalValue.SavedCoins);
+        Assert.Equal(100, ReadSaveFile().saveInfo!.money);
+        Assert.True(controller.KillCoinsUnsaved);
+
+        WaitForKillSave();
+        Assert.Equal(105, ReadSaveFile().saveInfo!.money);
+
+        // A kill's background save and a purchase saved at once right after it: the file ends with the purchase.
+        controller.AddCoinKillEnemy(row, Vector3.Zero);
+        Engine.Engine.RunFor(ZRSaveController.KillSaveInterval + 0.05f);
+        controller.DelCoin(50);
+        Assert.True(ZRInitController.Instance!.FinishBackgroundSaves(), "the background save did not finish within 10 s");
+        Assert.Equal(56, ReadSaveFile().saveInfo!.money);
+    }
+
+    [Fact]
+    public void KillCoinsNotYetSavedAreWrittenWhenTheGameCloses()
+    {
+        var controller = StartGame();
+        controller.Save();
+        controller.AddCoinKillEnemy(new EnemiesRow(), Vector3.Zero);
+        Assert.Equal(0, ReadSaveFile().saveInfo!.money);
+
+        Application.Quit();
+
+        Assert.Equal(1, ReadSaveFile().saveInfo!.money);
+        Assert.False(controller.KillCoinsUnsaved);
+    }
+
+    [Fact]
+    public void TheEndOfABattleWritesItsKillCoinsAtOnce()
+    {
+        var controller = StartGame();
+        controller.Save();
+        ZRSaveController.KillSaveClock = () => 0; // the background save stands still after its first write
+        var row = new EnemiesRow();
+        controller.AddCoinKillEnemy(row, Vector3.Zero);
+        Engine.Engine.Run(1);
+        controller.AddCoinKillEnemy(row, Vector3.Zero);
+        Engine.Engine.RunFor(1f);
+        Assert.True(ZRInitController.Instance!.FinishBackgroundSaves(), "the background save did not finish within 10 s");
+        Assert.Equal(1, ReadSaveFile().saveInfo!.money);
+
+        controller.SaveBattleCoins();
+
+        Assert.Equal(2, ReadSaveFile().saveInfo!.money);
+        Assert.False(controller.KillCoinsUnsaved);
+    }
+
+    // The background save comes within its interval; then the worker's write is waited for.
+    private static void WaitForKillSave()
+    {
+        Engine.Engine.RunFor(ZRSaveController.KillSaveInterval + 0.05f);
+        Assert.False(ZRSaveController.Instance!.KillCoinsUnsaved, "the kill coins were not handed to the background save within its interval");
+        Assert.True(ZRInitController.Instance!.FinishBackgroundSaves(), "the background save did not finish within 10 s");
     }
 
     [Theory]
@@ -202,5 +271,11 @@ public sealed class RewardRuleTests : ProgressFixture
             bool lucky = ZRGameStatic.GetLucky(ref value, 10, 99);
             Assert.True(lucky ? value is >= 170f and < 200f : value is >= 70f and < 105f, $"{value} lucky={lucky}");
         }
+    }
+
+    public override void Dispose()
+    {
+        ZRSaveController.KillSaveClock = ZRSaveController.RealSeconds;
+        base.Dispose();
     }
 }

@@ -40,7 +40,7 @@ public sealed class StartupTests : ProgressFixture
     }
 
     [Fact]
-    public void TheFileHoldsTheSevenMembersInOrder()
+    public void TheFileHoldsTheControllersMembersInOrder()
     {
         var controller = StartGame();
         controller.AddCoin(1);
@@ -48,7 +48,7 @@ public sealed class StartupTests : ProgressFixture
         var entry = Store().Load<JsonObject>("PropertyName");
 
         Assert.Equal(
-            ["archersOriginal", "earnArcherUpgradePoint", "archersUpgradedStat", "tresureInfo", "saveInfo", "timeRewardGoldPerMin", "iLastUserRank"],
+            ["archersOriginal", "earnArcherUpgradePoint", "archersUpgradedStat", "tresureInfo", "saveInfo", "timeRewardGoldPerMin", "iLastUserRank", "carriedPreferences"],
             entry.Select(p => p.Key));
         Assert.Equal("money", ((JsonObject)entry["saveInfo"]!).First().Key);
         Assert.Equal(24, ((JsonObject)entry["earnArcherUpgradePoint"]!).Count);

@@ -185,4 +185,29 @@ public sealed class StatEconomyTests : ProgressFixture
 
         Assert.Equal(7, controller.GetUpgradePoint());
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(10, 300)]
+    [InlineData(71_582_788, 2_147_483_640)] // the last count whose price fits
+    [InlineData(100_000_000, int.MaxValue)] // 3,000,000,000 coins: held at the balance's end, not wrapped below zero
+    [InlineData(-5, 0)]
+    public void SellingBankedPointsPaysThirtyEachUpToTheBalancesEnd(int points, int coins) =>
+        Assert.Equal(coins, ZRTapContentArcherStat.SellValue(points));
+
+    [Fact]
+    public void SellingAHugeBankAtTheCoinCapLeavesTheCapAndAnEmptyBank()
+    {
+        var controller = StartGame();
+        controller.AddCoin(int.MaxValue - 100);
+        controller.earnArcherUpgradePoint.SetValue(EZRRewardSetupType.Damage, 100_000_000f);
+        var entry = new Arrowhold.Engine.GameObject("Stat").AddComponent<ZRTapContentArcherStat>();
+        entry.statType = EZRRewardSetupType.Damage;
+
+        entry.MaxLevelReached();
+
+        Assert.Equal(int.MaxValue, GlobalValue.SavedCoins);
+        Assert.Equal(0f, controller.earnArcherUpgradePoint.GetValue(EZRRewardSetupType.Damage));
+        Assert.Equal(int.MaxValue, ReadSaveFile().saveInfo!.money);
+    }
 }

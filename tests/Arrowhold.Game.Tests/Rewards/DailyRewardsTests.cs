@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Storage;
+using Arrowhold.Game.Progress;
 using Arrowhold.Game.Rewards;
 
 namespace Arrowhold.Game.Tests.Rewards;
@@ -96,14 +97,30 @@ public sealed class DailyRewardsTests : RewardsFixture
     }
 
     [Fact]
-    public void A_claim_far_ahead_of_the_clock_holds_the_wait_to_two_days()
+    public void A_stored_claim_far_ahead_of_the_clock_holds_the_wait_to_two_days()
     {
         StartGame();
-        var calendar = ClaimThenOpen(5, new DateTime(2090, 1, 1, 0, 0, 0, DateTimeKind.Utc), TenOClock);
-        Assert.Equal(TimeSpan.FromHours(48), calendar.GetTimeDifference());
+        ProgressPrefs.SetString("LastRewardTime", "2090-01-01T00:00:00.0000000Z");
+        ProgressPrefs.SetInt("LastReward", 5);
+        Device = TenOClock;
+        Assert.Equal(TimeSpan.FromHours(48), Calendar().GetTimeDifference());
 
         Device = TenOClock.AddHours(48);
         Assert.Equal(6, Calendar().availableReward);
+    }
+
+    [Fact]
+    public void A_claim_made_on_a_clock_far_ahead_opens_the_next_day_a_day_of_play_later()
+    {
+        StartGame();
+        var calendar = ClaimThenOpen(5, new DateTime(2090, 1, 1, 0, 0, 0, DateTimeKind.Utc), TenOClock);
+        // The clock put right is behind what the calendar has shown: it goes on from the claim.
+        Assert.Equal(TimeSpan.FromHours(24), calendar.GetTimeDifference());
+
+        Pass(TimeSpan.FromHours(24));
+        calendar.TickTime();
+        calendar.CheckRewards();
+        Assert.Equal(6, calendar.availableReward);
     }
 
     [Theory]

@@ -214,4 +214,24 @@ public sealed class RewardScreensTests : RewardsFixture
                 problems.Add($"{text.GameObject.Name}: \"{text.Text}\" shrinks to {text.RenderedFontSize} of {text.FontSize}");
         }
     }
+
+    [Fact]
+    public void The_box_shop_s_reward_lines_come_in_again_when_the_row_settles_on_another_box()
+    {
+        StartGame();
+        var handle = Mount();
+        handle.OpenShop();
+        Engine.Engine.RunFor(1f);
+        Assert.DoesNotContain(Problems, p => p.Contains("no view named"));
+        var lines = ViewManager.Find(ZRBuyTresureController.StatViewName);
+        Assert.NotNull(lines);
+        Assert.Equal(ViewState.Shown, lines.State);
+
+        handle.Shop.PanelChanged();
+
+        Assert.Equal(ViewState.Showing, lines.State);
+        Engine.Engine.RunFor(1f);
+        Assert.Equal(ViewState.Shown, lines.State);
+        Assert.DoesNotContain(Problems, p => p.Contains("no view named"));
+    }
 }

@@ -217,6 +217,7 @@ public sealed class LevelEnemyManager : Behaviour, IListener
             yield return new WaitForSeconds(CheckInterval);
 
         IsWaveCleared = true;
+        ZRSaveController.Instance?.SaveBattleCoins();
         Log.Info($"Wave {stage.ToString(CultureInfo.InvariantCulture)} cleared: {currentSpawn.ToString(CultureInfo.InvariantCulture)} enemies brought in, none left.");
         if (MenuManager.Instance?.txClearWaveLevel is { } caption)
             caption.Text = MenuManager.WaveBanner(stage);

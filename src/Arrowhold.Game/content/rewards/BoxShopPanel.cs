@@ -75,6 +75,12 @@ public static class BoxShopPanel
         tableLayout.Kind = LayoutKind.Vertical;
         tableLayout.StretchChildren = true;
         tableLayout.Spacing = new Vector2(0f, 2f);
+        // The reward lines come in again, sliding from the right, each time the row settles on another box.
+        var lines = table.GameObject.AddComponent<UIView>();
+        lines.ViewName = ZRBuyTresureController.StatViewName;
+        lines.Category = ZRBuyTresureController.StatViewCategory;
+        lines.StartHidden = false;
+        lines.ShowEffect = ViewEffect.Fade | ViewEffect.SlideFromRight;
 
         var shop = Logic(parent, "BoxShop").AddComponent<ZRBuyTresureController>();
         shop.sss = scroll;

@@ -64,9 +64,12 @@ public sealed class ShopItemBoost : Behaviour
             return;
         }
         SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
-        // The boost is stored first and paid for after, so no moment leaves coins paid for nothing.
-        BoostItemUI.SetCount(kind, Held + 1);
-        save.DelCoin(coinPrice);
+        // The boost and its payment reach the disk in one write.
+        using (save.BeginStep())
+        {
+            BoostItemUI.SetCount(kind, Held + 1);
+            save.DelCoin(coinPrice);
+        }
         UpdateStatus();
     }
 }

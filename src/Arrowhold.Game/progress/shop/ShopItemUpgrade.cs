@@ -126,7 +126,8 @@ public sealed class ShopItemUpgrade : Behaviour
             return;
         }
         SoundManager.PlaySfx(SoundManager.Instance?.soundUpgrade);
-        // The upgrade is stored first and paid for after, so no moment leaves coins paid for nothing.
+        // The upgrade and its payment reach the disk in one write.
+        using var step = save.BeginStep();
         switch (itemType)
         {
             case ItemType.LongShoot:

@@ -63,9 +63,13 @@ public sealed class Upgrade_Longshoot : Behaviour
             return;
         }
         SoundManager.PlaySfx(SoundManager.Instance?.soundUpgrade);
-        GlobalValue.UpgradeLongShoot += 1;
-        GlobalValue.LongShootExtra += forcePerUpgrade;
-        save.DelCoin(coinPrice);
+        // The upgrade and its payment reach the disk in one write.
+        using (save.BeginStep())
+        {
+            GlobalValue.UpgradeLongShoot += 1;
+            GlobalValue.LongShootExtra += forcePerUpgrade;
+            save.DelCoin(coinPrice);
+        }
         UpdateStatus();
     }
 }

@@ -3,17 +3,21 @@ using System.Globalization;
 namespace Arrowhold.Game.Progress;
 
 /// <summary>
-/// How a table cell's text becomes a value. Numbers are read in the invariant culture with every
-/// number style allowed: surrounding white space, a leading or trailing sign, parentheses, a decimal
-/// point, thousands separators, an exponent and the currency symbol. Text is trimmed.
+/// How a table cell's text becomes a value. Numbers are read in the invariant culture with
+/// surrounding white space, a leading or trailing sign, parentheses, a decimal point, an exponent and
+/// the currency symbol allowed, but no thousands separator: "1,000" is a bad cell, since in a
+/// spreadsheet saved with a decimal comma "1,5" would otherwise be read as 15. Text is trimmed.
 /// </summary>
 public static class TableCell
 {
+    /// <summary>Every number style but thousands separators.</summary>
+    public const NumberStyles Numbers = NumberStyles.Any & ~NumberStyles.AllowThousands;
+
     public static bool TryParseInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out value);
+        int.TryParse(text, Numbers, CultureInfo.InvariantCulture, out value);
 
     public static bool TryParseFloat(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out value);
+        float.TryParse(text, Numbers, CultureInfo.InvariantCulture, out value);
 
     /// <summary>"true", "false", "1" or "0", in any letter case and with surrounding white space.</summary>
     public static bool TryParseBool(string text, out bool value)

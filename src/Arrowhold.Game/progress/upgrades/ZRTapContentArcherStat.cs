@@ -192,6 +192,8 @@ public sealed class ZRTapContentArcherStat : Behaviour
         }
         float bank = save.earnArcherUpgradePoint.GetValue(statType);
         float level = Level;
+        // The level, its price and the points it uses reach the disk in one write.
+        using var step = save.BeginStep();
         if (save.GetNextPoint((int)level + 1, statType) == 0f)
         {
             UpgradeFeedback.Refuse("maximumlevelreached");
@@ -207,7 +209,6 @@ public sealed class ZRTapContentArcherStat : Behaviour
                 return;
             }
             SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
-            // The level and the payment reach the save file together: taking the coins saves.
             save.ADDSaveArcherUpgradedStat(archerDetail.iIndex, statType, upIncrease);
             save.DelCoin(Mathf.RoundToInt(price));
             if (StatOption.isCastleHP(statType))
@@ -241,9 +242,12 @@ public sealed class ZRTapContentArcherStat : Behaviour
         int points = (int)bank;
         if (points <= 0 || ZRPOPUPOKCancel.Instance is not { } popup)
             return;
-        string text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("sellallupglpoint"), points, SellPricePerPoint, points * SellPricePerPoint);
+        string text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("sellallupglpoint"), points, SellPricePerPoint, SellValue(points));
         popup.ShowPopup(POPUPTYPE.OKCancel, text, MaxLevelReached);
     }
+
+    /// <summary>Coins for <paramref name="points"/> sold back; a sum beyond what a balance can hold stops at its end.</summary>
+    public static int SellValue(int points) => ZRSaveController.SaturatingSum((long)Math.Max(points, 0) * SellPricePerPoint, 0);
 
     /// <summary>Sells every banked point of the entry's kind for coins (the sell popup's OK).</summary>
     public void MaxLevelReached()
@@ -251,12 +255,15 @@ public sealed class ZRTapContentArcherStat : Behaviour
         if (ZRSaveController.Instance is not { } save || statType == EZRRewardSetupType.END)
             return;
         int points = (int)save.earnArcherUpgradePoint.GetValue(statType);
-        save.earnArcherUpgradePoint.SetValue(statType, 0f);
         if (points > 0)
             SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
-        // Adding the coins saves the emptied bank with them.
-        save.AddCoin(points * SellPricePerPoint);
-        save.Save();
+        // The emptied bank and the coins reach the disk in one write.
+        using (save.BeginStep())
+        {
+            save.earnArcherUpgradePoint.SetValue(statType, 0f);
+            save.AddCoin(SellValue(points));
+            save.Save();
+        }
         RefreshUI();
         ZRPOPUPOKCancel.Hide();
     }
@@ -319,9 +326,15 @@ public sealed class ZRTapContentArcherStat : Behaviour
             return;
         }
         SoundManager.PlaySfx(SoundManager.Instance?.AddArcher);
-        // The archer first, then the payment: each saves, so no moment leaves coins paid for nothing.
-        GlobalValue.UpgradeArcher = GlobalValue.UpgradeArcher + 1;
-        ZRSaveController.Instance?.DelCoin(needUnlockGold);
+        // The archer and the payment reach the disk in one write.
+        if (ZRSaveController.Instance is { } save)
+        {
+            using (save.BeginStep())
+            {
+                GlobalValue.UpgradeArcher = GlobalValue.UpgradeArcher + 1;
+                save.DelCoin(needUnlockGold);
+            }
+        }
         // The panel follows every unlock; this tab turns over here too when no panel listens.
         parentTap?.FollowLock();
     }

@@ -19,6 +19,7 @@ public sealed class ZRBuyTresureController : Behaviour
     public const string ViewName = "BuyTresure";
     public const string ViewCategory = "Panels";
     public const string StatViewName = "SubTresureStat";
+    public const string StatViewCategory = "Sub";
 
     public static ZRBuyTresureController? Instance;
 
@@ -65,7 +66,9 @@ public sealed class ZRBuyTresureController : Behaviour
         if (buttonClose is not null)
             buttonClose.OnClick += Close;
         SetTresureData();
-        ViewManager.Show(StatViewName, instant: true);
+        // The reward lines sit in the shop's panel: until the panel is first shown they are not awake yet, and they start shown.
+        if (ViewManager.Find(StatViewName) is not null)
+            ViewManager.Show(StatViewName, instant: true);
     }
 
     protected override void Update()
@@ -123,7 +126,8 @@ public sealed class ZRBuyTresureController : Behaviour
     /// <summary>The row settled on another box.</summary>
     public void PanelChanged()
     {
-        ViewManager.Replay(StatViewName);
+        if (ViewManager.Find(StatViewName) is not null)
+            ViewManager.Replay(StatViewName);
         SetTresureData();
     }
 
@@ -248,6 +252,8 @@ public sealed class ZRBuyTresureController : Behaviour
             return;
         }
         SoundManager.PlaySfx(SoundManager.Instance?.soundStar1);
+        // The payment, the box and its countdown reach the disk in one write.
+        using var step = progress.BeginStep();
         progress.DelCoin(row._Price);
         progress.Save();
         ZRPOPUPOKCancel.Hide();

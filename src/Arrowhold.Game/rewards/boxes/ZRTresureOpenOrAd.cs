@@ -306,12 +306,16 @@ public sealed class ZRTresureOpenOrAd : Behaviour
             NotEnoughCoins();
             return;
         }
-        progress.saveInfo.goldPassCounter = progress.saveInfo.goldPassCounter == int.MaxValue ? int.MaxValue : progress.saveInfo.goldPassCounter + 1;
-        progress.Save();
         SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
-        progress.DelCoin(needGold);
-        SetNeedGold();
-        targetRewardController.SetTimer_TimePlusOrMinus(SkipSeconds);
+        // The raised price, the payment and the shorter countdown reach the disk in one write.
+        using (progress.BeginStep())
+        {
+            progress.saveInfo.goldPassCounter = progress.saveInfo.goldPassCounter == int.MaxValue ? int.MaxValue : progress.saveInfo.goldPassCounter + 1;
+            progress.Save();
+            progress.DelCoin(needGold);
+            SetNeedGold();
+            targetRewardController.SetTimer_TimePlusOrMinus(SkipSeconds);
+        }
         TickOnce();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Rewards;
 
@@ -122,6 +123,7 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
             WorldClockBuilder.worldClockDate = now;
         else if (RewardClock.DeviceNow() is var device && device > now)
             now = device;
+        ZRSaveController.Instance?.NoteRewardTime(now);
         return now - before;
     }
 
@@ -133,9 +135,21 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
     }
 
+    // A clock behind the latest moment the rewards have shown (it was set back, in this run or
+    // between runs) is not followed back: the rewards go on from that moment.
     private void SetNow(DateTime time)
     {
         now = RewardClock.AsUniversal(time);
         lastSteady = RewardClock.Steady();
+        if (ZRSaveController.Instance is not { } progress)
+            return;
+        if (progress.LatestRewardTime > now)
+        {
+            if (progress.LatestRewardTime - now > TimeSpan.FromMinutes(1))
+                Log.Warning($"{GetType().Name} {instanceId}: the clock ({RewardClock.Format(now)}) is set back behind the latest time the rewards have shown " +
+                    $"({RewardClock.Format(progress.LatestRewardTime)}); they go on from that time");
+            now = progress.LatestRewardTime;
+        }
+        progress.NoteRewardTime(now);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
-using Arrowhold.Engine.Storage;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Rewards;
@@ -10,7 +9,7 @@ namespace Arrowhold.Game.Rewards;
 /// <summary>
 /// The daily calendar's rules: one day a day, the next one opening 24 hours after the last claim,
 /// the streak lost when a whole second day goes by, and day 1 again after the last day. The last
-/// claim is kept in the preference store.
+/// claim is carried by the save file (<see cref="ProgressPrefs"/>), so a claim and its coins are one write.
 /// </summary>
 public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
 {
@@ -56,7 +55,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
             RaiseInitialize(true, errorMessage ?? "");
             yield break;
         }
-        debugTime = TimeSpan.FromHours(PlayerPrefs.GetInt(GetDebugTimeKey(), 0));
+        debugTime = TimeSpan.FromHours(ProgressPrefs.GetInt(GetDebugTimeKey(), 0));
         CheckRewards();
         RaiseInitialize(false, "");
     }
@@ -74,13 +73,13 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     /// <summary>Works out which day can be claimed now.</summary>
     public void CheckRewards()
     {
-        string stored = PlayerPrefs.GetString(GetLastRewardTimeKey(), "");
-        lastReward = PlayerPrefs.GetInt(GetLastRewardKey(), 0);
+        string stored = ProgressPrefs.GetString(GetLastRewardTimeKey(), "");
+        lastReward = ProgressPrefs.GetInt(GetLastRewardKey(), 0);
         if (lastReward < 0 || lastReward > rewards.Count)
         {
             Log.Warning($"daily calendar: the stored last day {lastReward} is not a day of the {rewards.Count}-day calendar; it starts again at day 1");
             lastReward = 0;
-            PlayerPrefs.SetInt(GetLastRewardKey(), 0);
+            ProgressPrefs.SetInt(GetLastRewardKey(), 0);
         }
         if (stored.Length == 0)
         {
@@ -93,7 +92,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
             // A damaged text: read it as a claim one day ago, so the next day is open and the streak goes on.
             Log.Warning($"daily calendar: the stored claim time \"{stored}\" does not read as a date-time; the next day opens now");
             lastRewardTime = RewardClock.Add(calendarNow, -Day);
-            PlayerPrefs.SetString(GetLastRewardTimeKey(), RewardClock.Format(lastRewardTime));
+            ProgressPrefs.SetString(GetLastRewardTimeKey(), RewardClock.Format(lastRewardTime));
         }
         if (lastRewardTime > RewardClock.Add(calendarNow, Day))
         {
@@ -101,7 +100,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
             // its day, but the wait is held to two days so a wrong clock cannot lock the calendar.
             Log.Warning($"daily calendar: the last claim ({RewardClock.Format(lastRewardTime)}) lies more than a day ahead of the clock; the next day opens in 48 hours");
             lastRewardTime = RewardClock.Add(calendarNow, Day);
-            PlayerPrefs.SetString(GetLastRewardTimeKey(), RewardClock.Format(lastRewardTime));
+            ProgressPrefs.SetString(GetLastRewardTimeKey(), RewardClock.Format(lastRewardTime));
         }
         var elapsed = calendarNow - lastRewardTime;
         if (elapsed < TimeSpan.Zero)
@@ -155,8 +154,8 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
 
     private void StoreClaim(int day)
     {
-        PlayerPrefs.SetInt(GetLastRewardKey(), day);
-        PlayerPrefs.SetString(GetLastRewardTimeKey(), RewardClock.Format(CalendarNow));
+        ProgressPrefs.SetInt(GetLastRewardKey(), day);
+        ProgressPrefs.SetString(GetLastRewardTimeKey(), RewardClock.Format(CalendarNow));
         SaveForceLastTime();
     }
 
@@ -174,13 +173,13 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
             progress.saveInfo.dicDailyRewardRank.Clear();
             progress.Save();
         }
-        PlayerPrefs.DeleteKey(GetLastRewardTimeKey());
-        PlayerPrefs.DeleteKey(GetLastRewardKey());
-        PlayerPrefs.DeleteKey(GetDebugTimeKey());
+        ProgressPrefs.DeleteKey(GetLastRewardTimeKey());
+        ProgressPrefs.DeleteKey(GetLastRewardKey());
+        ProgressPrefs.DeleteKey(GetDebugTimeKey());
     }
 
     /// <summary>Keeps the tester's offset (whole hours).</summary>
-    public void SaveForceLastTime() => PlayerPrefs.SetInt(GetDebugTimeKey(), (int)Math.Clamp(Math.Floor(debugTime.TotalHours), int.MinValue, int.MaxValue));
+    public void SaveForceLastTime() => ProgressPrefs.SetInt(GetDebugTimeKey(), (int)Math.Clamp(Math.Floor(debugTime.TotalHours), int.MinValue, int.MaxValue));
 
     public string GetLastRewardTimeKey() => Key(LAST_REWARD_TIME);
     public string GetLastRewardKey() => Key(LAST_REWARD);

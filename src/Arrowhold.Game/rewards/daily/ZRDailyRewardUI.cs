@@ -170,37 +170,41 @@ public sealed class ZRDailyRewardUI : Behaviour
         switch (state)
         {
             case DailyRewardState.UNCLAIMED_AVAILABLE:
-                // The calendar decides again, so a cell left over from before cannot pay twice.
-                calendar.CheckRewards();
-                if (calendar.availableReward != day)
                 {
-                    dailyInterface!.UpdateUI();
-                    return;
+                    // The calendar decides again, so a cell left over from before cannot pay twice.
+                    calendar.CheckRewards();
+                    if (calendar.availableReward != day)
+                    {
+                        dailyInterface!.UpdateUI();
+                        return;
+                    }
+                    var progress = ZRSaveController.Instance;
+                    // The day marked claimed, its coins and the skip price's reset reach the disk in one write.
+                    using var step = progress?.BeginStep();
+                    calendar.ClaimPrizeForce(day);
+                    var (players, rank) = Standing;
+                    int top = DailyRankBonus.GetRankReward(players, 1, RankRewardValue);
+                    int mine = DailyRankBonus.GetRankReward(players, rank, RankRewardValue);
+                    int coins = reward?.dailyRewardRow?._DailyRewardValue ?? 0;
+                    dailyInterface!.PanelRewardOpen(string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("reward_you_got_daily"),
+                        coins.ToString("#,##0", CultureInfo.CurrentCulture), mine.ToString("#,##0", CultureInfo.CurrentCulture)));
+                    int pay = DailyRankBonus.DayPay(coins, top, mine, progress?.saveInfo.isImOverPower == true);
+                    progress?.AddCoin(pay);
+                    state = DailyRewardState.CLAIMED;
+                    if (cStateRank is not null)
+                        cStateRank.stateDailyReward = DailyRewardState.CLAIMED;
+                    if (progress is not null)
+                    {
+                        progress.saveInfo.goldPassCounter = 0;
+                        progress.Save();
+                    }
+                    RewardServices.UnlockMainAchievement?.Invoke();
+                    SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
+                    RewardFlight.Instance?.Launch([(EZRRewardSetupType.Gold, pay)], button?.GameObject.GetComponent<UIRect>()?.ScreenRect.Center);
+                    Refresh();
+                    dailyInterface.UpdateUI();
+                    break;
                 }
-                calendar.ClaimPrizeForce(day);
-                var progress = ZRSaveController.Instance;
-                var (players, rank) = Standing;
-                int top = DailyRankBonus.GetRankReward(players, 1, RankRewardValue);
-                int mine = DailyRankBonus.GetRankReward(players, rank, RankRewardValue);
-                int coins = reward?.dailyRewardRow?._DailyRewardValue ?? 0;
-                dailyInterface!.PanelRewardOpen(string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("reward_you_got_daily"),
-                    coins.ToString("#,##0", CultureInfo.CurrentCulture), mine.ToString("#,##0", CultureInfo.CurrentCulture)));
-                int pay = DailyRankBonus.DayPay(coins, top, mine, progress?.saveInfo.isImOverPower == true);
-                progress?.AddCoin(pay);
-                state = DailyRewardState.CLAIMED;
-                if (cStateRank is not null)
-                    cStateRank.stateDailyReward = DailyRewardState.CLAIMED;
-                if (progress is not null)
-                {
-                    progress.saveInfo.goldPassCounter = 0;
-                    progress.Save();
-                }
-                RewardServices.UnlockMainAchievement?.Invoke();
-                SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
-                RewardFlight.Instance?.Launch([(EZRRewardSetupType.Gold, pay)], button?.GameObject.GetComponent<UIRect>()?.ScreenRect.Center);
-                Refresh();
-                dailyInterface.UpdateUI();
-                break;
             case DailyRewardState.UNCLAIMED_UNAVAILABLE:
                 Notice(calendar.availableReward <= 0 ? dailyInterface!.GetNextTimeRewardStr() : Localization.GetTerm("getbeforereward"));
                 break;

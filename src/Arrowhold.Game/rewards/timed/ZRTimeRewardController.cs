@@ -281,6 +281,8 @@ public sealed class ZRTimeRewardController : Behaviour, IHomeReporter
             Destroy(loadedTresure3D!);
         loadedTresure3D = null;
         var progress = ZRSaveController.Instance;
+        // The emptied slot (or the restarted store) and everything it grants reach the disk in one write.
+        using var step = progress?.BeginStep();
         if (isGoldPerMin)
         {
             int gold = progress?.GetTimeRewardGoldPerMin(out _, true, timedRewards) ?? 0;
@@ -319,6 +321,8 @@ public sealed class ZRTimeRewardController : Behaviour, IHomeReporter
     {
         if (timedRewards is null || Slot is not { } slot)
             return;
+        // The box and its countdown reach the disk in one write (with the payment, when the shop opened a step).
+        using var step = ZRSaveController.Instance?.BeginStep();
         slot.iTresureOn = 1;
         slot.iTresureType = row._Unique;
         ZRSaveController.Instance?.Save();

@@ -14,7 +14,7 @@ public sealed class SpreadsheetTableTests : IDisposable
     public void A_row_is_built_from_the_cells_after_its_identifier()
     {
         var table = new GameValues();
-        table.AddRowGeneric(PriceCells("CastleLV", " 1,000 ", "0.5"));
+        table.AddRowGeneric(PriceCells("CastleLV", " 1000 ", "0.5"));
 
         var row = table.GetRow(0);
         Assert.Equal("CastleLV", row._Name);

@@ -12,12 +12,10 @@ public sealed class TableCellTests
     [InlineData("+7", 7)]
     [InlineData("7-", -7)]
     [InlineData("(7)", -7)]
-    [InlineData("1,000", 1000)]
-    [InlineData("1,000,000", 1000000)]
     [InlineData("1e3", 1000)]
     [InlineData("5.0", 5)]
     [InlineData("\u00A45", 5)]
-    public void Integer_cells_take_every_number_style(string cell, int expected)
+    public void Integer_cells_take_every_number_style_but_thousands_separators(string cell, int expected)
     {
         Assert.True(TableCell.TryParseInt(cell, out var value));
         Assert.Equal(expected, value);
@@ -29,11 +27,10 @@ public sealed class TableCellTests
     [InlineData("-2.5", -2.5f)]
     [InlineData("2.5-", -2.5f)]
     [InlineData("(2.5)", -2.5f)]
-    [InlineData("1,234.5", 1234.5f)]
     [InlineData("2.5e2", 250f)]
     [InlineData(".5", 0.5f)]
     [InlineData("\u00A41.5", 1.5f)]
-    public void Float_cells_take_every_number_style(string cell, float expected)
+    public void Float_cells_take_every_number_style_but_thousands_separators(string cell, float expected)
     {
         Assert.True(TableCell.TryParseFloat(cell, out var value));
         Assert.Equal(expected, value);
@@ -45,6 +42,8 @@ public sealed class TableCellTests
     [InlineData("1.5")]
     [InlineData("1 2")]
     [InlineData("99999999999")]
+    [InlineData("1,000")] // a thousands separator: in a sheet saved with decimal commas it could be 1.000
+    [InlineData("1,000,000")]
     public void Cells_that_are_no_integer_do_not_convert(string cell) =>
         Assert.False(TableCell.TryParseInt(cell, out _));
 
@@ -53,6 +52,8 @@ public sealed class TableCellTests
     [InlineData("")]
     [InlineData("1.2.3")]
     [InlineData("--1")]
+    [InlineData("1,234.5")]
+    [InlineData("1,5")] // a decimal comma must not be read as fifteen
     public void Cells_that_are_no_float_do_not_convert(string cell) =>
         Assert.False(TableCell.TryParseFloat(cell, out _));
 
@@ -66,8 +67,9 @@ public sealed class TableCellTests
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-            Assert.True(TableCell.TryParseFloat("1,234.5", out var value));
+            Assert.True(TableCell.TryParseFloat("1234.5", out var value));
             Assert.Equal(1234.5f, value);
+            Assert.False(TableCell.TryParseFloat("1,5", out _));
             Assert.Equal("0.25", TableCell.Format(0.25f));
         }
         finally

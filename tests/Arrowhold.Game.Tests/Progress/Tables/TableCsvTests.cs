@@ -24,7 +24,7 @@ public sealed class TableCsvTests
     public void A_sound_file_gives_one_row_per_identifier_in_order()
     {
         var lines = PriceLines();
-        lines[11] = "CastleLV, CastleLV ,\"1,000\",  0.5 ";
+        lines[11] = "CastleLV, CastleLV ,\"1000\",  0.5 ";
         var table = Load(lines);
 
         Assert.Equal(16, table.Rows.Count);
@@ -44,6 +44,16 @@ public sealed class TableCsvTests
         var error = Assert.Throws<BalanceTableException>(() => table.LoadCsv(new StringReader(string.Join("\n", lines)), Source));
         Assert.Equal("GameValues.csv, line 4, row AddArcher3, column _Value: Failed To Convert _Value string: lots to float", error.Message);
         Assert.Equal(30f, table.GetRow(GameValues.rowIds.AddArcher3)._Value);
+    }
+
+    [Fact]
+    public void A_number_with_a_thousands_separator_is_a_bad_cell()
+    {
+        var lines = PriceLines();
+        lines[11] = "CastleLV,CastleLV,\"1,000\",0.5";
+
+        var error = Assert.Throws<BalanceTableException>(() => Load(lines));
+        Assert.Equal("GameValues.csv, line 12, row CastleLV, column _Value: Failed To Convert _Value string: 1,000 to float", error.Message);
     }
 
     [Theory]
