@@ -4,7 +4,7 @@ namespace Arrowhold.Engine.Hosts;
 
 /// <summary>
 /// What the command line asks of a run:
-/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--help]</c>.
+/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--verbose] [--help]</c>.
 /// Options take their value as the next argument or after '='.
 /// </summary>
 public sealed record LaunchOptions
@@ -25,6 +25,8 @@ public sealed record LaunchOptions
           --screenshot FILE  write the last frame to FILE as a PNG (needs the window)
           --frame-log FILE   write each frame's logic, drawing and present times to FILE (CSV)
           --headless         run without a window, sound or GPU, as fast as possible
+          --verbose          print every line of the log on the console (otherwise warnings and
+                             errors only) and keep the libraries' detail in the log file too
           --help             show this help and exit
         """;
 
@@ -44,6 +46,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public string? FrameLog { get; init; }
     public bool Headless { get; init; }
+
+    /// <summary>The whole log on the console, and debug detail in the log file.</summary>
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Reads the command line; <paramref name="environment"/> looks up variables (XDG_DATA_HOME, HOME).</summary>
@@ -106,6 +111,7 @@ public sealed record LaunchOptions
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             FrameLog = values.GetValueOrDefault("--frame-log") is { } frameLog ? Path.GetFullPath(frameLog) : null,
             Headless = headless,
+            Verbose = values.ContainsKey("--verbose"),
         };
     }
 
@@ -120,6 +126,7 @@ public sealed record LaunchOptions
         ["--screenshot"] = true,
         ["--frame-log"] = true,
         ["--headless"] = false,
+        ["--verbose"] = false,
     };
 
     private static int Integer(string option, string text, int min)

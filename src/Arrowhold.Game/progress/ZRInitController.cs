@@ -216,7 +216,7 @@ public sealed class ZRInitController : Behaviour
         }
         if (controller.IsCoinBalanceRestored)
             controller.saveInfo.money = GlobalValue.SavedCoins;
-        Log.Info("SAVE");
+        Log.Debug("SAVE");
         try
         {
             saveStore.Save(strSaveKey, controller.CaptureSaveData());

@@ -60,7 +60,7 @@ public sealed partial class ZRSaveController
             }
         }
         saveInfo.lastRank = rank;
-        Log.Info($"leaderboard rank {rank}");
+        Log.Debug($"leaderboard rank {rank}");
         RefreUIRank();
     }
 

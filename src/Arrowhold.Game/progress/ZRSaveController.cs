@@ -144,7 +144,7 @@ public sealed partial class ZRSaveController : Behaviour
         saveInfo.goldperminuate = Math.Clamp(level / 3, 1, 3000);
         ZRDataManager.Instance?.ChangeGameBackScene(level);
         actionUpdateLevel?.Invoke();
-        Log.Warning($"stage {level}");
+        Log.Debug($"stage {level}");
         Save();
         RefreshUIStage();
     }

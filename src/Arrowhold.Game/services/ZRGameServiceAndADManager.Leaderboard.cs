@@ -24,7 +24,7 @@ public sealed partial class ZRGameServiceAndADManager
         isLoadedLeaderBoard = true;
         if (score is not null)
         {
-            Log.Info($"game services: own score {score.Value} on {leaderboard}, rank {score.Rank}");
+            Log.Debug($"game services: own score {score.Value} on {leaderboard}, rank {score.Rank}");
             myGameService.myScore = score;
             ZRSaveController.Instance?.SetMyLastRank(score.Rank);
             var after = actionLocalTopScoreLoadAfter;
@@ -44,10 +44,9 @@ public sealed partial class ZRGameServiceAndADManager
         {
             var ids = new List<string>(page.Scores.Count);
             foreach (var s in page.Scores)
-            {
-                Log.Info($"game services: top score {s.Value}, rank {s.Rank}, {s.UserId}");
                 ids.Add(s.UserId);
-            }
+            // The page comes back after every scene load: its rows are detail, once in a line.
+            Log.Debug($"game services: top {page.Scores.Count} of {board}: {string.Join(", ", page.Scores.Select(s => $"{s.Rank}. {s.UserId} {s.Value}"))}");
             HomeServicesLoaded?.Invoke();
             MainMenuHomeScene.Instance?.GameServiceLoaded();
             isLoadedTopPlayer = true;

@@ -199,7 +199,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         isFirstUpdate = false;
         isLoadedTopPlayer = false;
         isLoadedLeaderBoard = false;
-        Log.Info($"game services: scene {scene.Name} loaded ({mode})");
+        Log.Debug($"game services: scene {scene.Name} loaded ({mode})");
         LoadOwnScoreThenTopPlayers();
     }
 
@@ -220,7 +220,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
             yield return wait;
             if (!isFirstUpdate && gameServices is { IsInitialized: true, LocalUser: { } user })
             {
-                Log.Info($"game services: signed in as {user.UserName} ({user.Id})");
+                Log.Debug($"game services: signed in as {user.UserName} ({user.Id})");
                 isFirstUpdate = true;
             }
         }

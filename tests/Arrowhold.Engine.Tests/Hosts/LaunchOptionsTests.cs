@@ -13,7 +13,7 @@ public sealed class LaunchOptionsTests
     {
         var o = Parse();
         Assert.Equal("/home/archer/.local/share/arrowhold", o.DataDir);
-        Assert.Equal((null, null, null, null, null, false, false), (o.Language, o.Scene, o.Seed, o.Frames, o.Screenshot, o.Headless, o.Help));
+        Assert.Equal((null, null, null, null, null, false, false, false), (o.Language, o.Scene, o.Seed, o.Frames, o.Screenshot, o.Headless, o.Verbose, o.Help));
     }
 
     [Fact]
@@ -28,6 +28,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("/tmp/shot.png", o.Screenshot);
         Assert.False(o.Headless);
         Assert.True(Parse("--headless", "--frames=1").Headless);
+        Assert.True(Parse("--verbose", "--lang", "ja").Verbose);
         Assert.Equal(40, Parse("--stage", "40").Stage);
     }
 
@@ -57,6 +58,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
     [InlineData("--seed needs a whole number, not \"99999999999\"", "--seed", "99999999999")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--verbose takes no value", "--verbose=2")]
     [InlineData("--stage needs a whole number of at least 1, not \"0\"", "--stage", "0")]
     [InlineData("--stage needs a whole number of at least 1, not \"ten\"", "--stage", "ten")]
     [InlineData("--stage needs a stage from 1 to 1,000,000,000, not \"1000000001\"", "--stage", "1000000001")]
@@ -83,7 +85,7 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--data-dir", "--lang", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--verbose", "--help" })
             Assert.Contains(option, LaunchOptions.Usage);
     }
 }

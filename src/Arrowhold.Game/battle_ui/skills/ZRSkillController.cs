@@ -76,7 +76,7 @@ public sealed class ZRSkillController : Behaviour
 
         if (currentCooltime > 0f)
             return;
-        Log.Info("Use Skill");
+        Log.Debug("Use Skill");
         SetCooltime(1f);
         StartCoroutine(Overlay());
         currentCooltime = cooltime;

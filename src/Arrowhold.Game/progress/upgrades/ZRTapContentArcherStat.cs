@@ -259,7 +259,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
     /// <summary>The up button has been held long enough: steps follow until it is let go.</summary>
     public void UpgradeLongTap()
     {
-        Log.Info("UpgradeLongTap");
+        Log.Debug("UpgradeLongTap");
         if (!pointerdownUpButton || !IsActiveAndEnabled)
             return;
         if (coUpbutton is not null)
