@@ -129,6 +129,31 @@ public sealed class FloatingTextTests : IDisposable
         Assert.Equal(Vector2.Zero, Assert.Single(display.Live).Lift);
     }
 
+    [Theory]
+    [InlineData(120f, 185f)] // the fortress's battlement, under the health bar
+    [InlineData(640f, 110f)] // just under the wave's bar
+    [InlineData(1265f, 400f)] // an enemy at the right edge
+    [InlineData(10f, 300f)] // the left edge
+    public void A_run_of_blows_stays_under_the_top_bars_and_on_the_screen(float x, float y)
+    {
+        display.WorldToScreen = p => new Vector2(p.X, p.Y);
+        var bounds = display.Bounds;
+        Assert.Equal(BattleHudPanel.BarsBottom, bounds.Y);
+        var seen = new List<RectF>();
+        for (int i = 0; i < 14; i++)
+        {
+            ProgressLinks.ShowFloatingText!(i % 4 == 3 ? "SAVE US" : "-" + (20 + i), "", Color.Red, new Vector3(x, y, 0f));
+            for (int frame = 0; frame < 4; frame++)
+            {
+                seen.AddRange(display.Live.Select(display.ScreenRectOf));
+                Engine.Engine.Run(1);
+            }
+        }
+        Engine.Engine.RunFor(1f);
+
+        Assert.All(seen, r => Assert.True(r.Y >= bounds.Y - 0.01f && r.X >= -0.01f && r.Right <= bounds.Right + 0.01f && r.Bottom <= bounds.Bottom + 0.01f, $"{r} leaves {bounds}"));
+    }
+
     [Fact]
     public void A_full_display_reuses_its_oldest_text()
     {

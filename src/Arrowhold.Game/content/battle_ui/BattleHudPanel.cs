@@ -15,6 +15,9 @@ internal static class BattleHudPanel
 {
     public const float TopButtonSize = 72f;
 
+    /// <summary>Where the row of bars and buttons along the top ends, with a little room under it: the battle's floating texts stay below.</summary>
+    public const float BarsBottom = 96f;
+
     /// <summary>The health bar sits right of the fortress's battlement, clear of the archers on it.</summary>
     public static readonly Vector2 HealthBarPlace = new(250f, 20f);
     public static readonly Vector2 HealthBarSize = new(250f, 34f);
