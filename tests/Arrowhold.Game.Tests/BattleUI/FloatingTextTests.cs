@@ -155,6 +155,32 @@ public sealed class FloatingTextTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_of_many_parts_is_one_label_that_counts_up_stands_then_rises_and_goes()
+    {
+        ProgressLinks.ShowCountingText!("+", 2, 40, 1f, "gold", Color.Yellow, new Vector3(2f, 0.6f, 0f));
+        var text = Assert.Single(display.Live);
+        Assert.Equal(("+2", "gold"), (text.Text, text.StyleKey));
+        var shown = new List<long> { text.CountShown };
+        while (text.Age < 1f)
+        {
+            Engine.Engine.Run(1);
+            Assert.Same(text, Assert.Single(display.Live));
+            if (text.Age <= 1f)
+                Assert.Equal(Vector2.Zero, text.ScreenOffset);
+            Assert.Equal("+" + text.CountShown, text.Text);
+            shown.Add(text.CountShown);
+        }
+        Assert.Equal(40, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.True(shown.Distinct().Count() > 5, $"the count jumps: {string.Join(", ", shown)}");
+
+        Engine.Engine.RunFor(text.Style.Lifetime * 0.5f);
+        Assert.True(text.ScreenOffset.Y < 0f);
+        Engine.Engine.RunFor(text.Style.Lifetime * 0.6f);
+        Assert.Empty(display.Live);
+    }
+
+    [Fact]
     public void A_full_display_reuses_its_oldest_text()
     {
         display.Capacity = 3;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
@@ -62,6 +63,41 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
         item.Follow = null;
         Settle(item);
         return item;
+    }
+
+    /// <summary>
+    /// Shows one text at a world point whose number counts from <paramref name="from"/> up to <paramref name="to"/>
+    /// over <paramref name="seconds"/> ("+2" … "+40"), standing still meanwhile; then it rises and fades as its style says.
+    /// Its place is found for its widest number.
+    /// </summary>
+    public DamageText AddCount(string prefix, long from, long to, float seconds, Vector3 position, Color color, string styleKey)
+    {
+        var item = Take();
+        prefix ??= "";
+        Fill(item, prefix + Number(to), color, styleKey);
+        item.Anchor = position;
+        item.Follow = null;
+        Settle(item);
+        item.CountPrefix = prefix;
+        item.CountFrom = from;
+        item.CountTo = to;
+        item.CountSeconds = MathF.Max(0f, seconds);
+        ShowCount(item, force: true);
+        return item;
+    }
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Sets a counting text's number for its age.</summary>
+    private static void ShowCount(DamageText item, bool force = false)
+    {
+        float done = item.CountSeconds <= 0f ? 1f : Math.Clamp(item.Age / item.CountSeconds, 0f, 1f);
+        long value = item.CountFrom + (long)MathF.Round((item.CountTo - item.CountFrom) * done);
+        if (value == item.CountShown && !force)
+            return;
+        item.CountShown = value;
+        item.Text = item.CountPrefix + Number(value);
+        item.SplitLines();
     }
 
     /// <summary>Space kept between stacked texts, pixels.</summary>
@@ -228,7 +264,9 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
             if (!item.IsLive)
                 continue;
             item.Age += dt;
-            if (item.Age >= item.Style.Lifetime)
+            if (item.CountSeconds > 0f && item.CountShown != item.CountTo)
+                ShowCount(item);
+            if (item.Age >= item.CountSeconds + item.Style.Lifetime)
                 Retire(item);
         }
     }
@@ -285,6 +323,8 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
         item.Style = StyleOf(item.StyleKey);
         item.Color = color;
         item.Age = 0f;
+        item.CountSeconds = 0f;
+        item.CountShown = 0;
         item.IsLive = true;
         item.DriftDirection = Rand.Range(-1f, 1f);
         item.Serial = ++serial;

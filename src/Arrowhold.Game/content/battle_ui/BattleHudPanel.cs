@@ -87,9 +87,17 @@ internal static class BattleHudPanel
         coins.icon = icon.Transform;
     }
 
-    /// <summary>A boss's bar: under the wave's progress, wider and taller than any enemy's, with the boss's name on it.</summary>
+    /// <summary>The running boosts' icons with their seconds left, in a row under the health bar.</summary>
+    public static readonly Vector2 ActiveBoostsPlace = HealthBarPlace + new Vector2(0f, 72f);
+    public static readonly Vector2 ActiveBoostsSize = new(4f * 64f, 64f);
+
+    /// <summary>
+    /// A boss's bar: under the wave's progress and below the row of running boosts (which reaches under
+    /// the middle of the screen), so the boosts' seconds stay in sight; wider and taller than any enemy's,
+    /// with the boss's name on it.
+    /// </summary>
     public static readonly Vector2 BossBarSize = new(460f, 36f);
-    public const float BossBarTop = 90f;
+    public static readonly float BossBarTop = ActiveBoostsPlace.Y + ActiveBoostsSize.Y + 8f;
     public static readonly Color BossFill = Color.FromHex("#b8323a");
 
     private static void BuildBossBar(Transform panel)
