@@ -88,7 +88,7 @@ public sealed partial class ZRSaveController
         string text = Engine.Localization.Localization.GetTerm(term);
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, text, value);
+            return string.Format(Engine.Localization.Localization.Numbers, text, value);
         }
         catch (FormatException)
         {

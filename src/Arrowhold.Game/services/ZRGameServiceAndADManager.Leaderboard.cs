@@ -3,6 +3,7 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
+using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.Services;
 
@@ -111,5 +112,5 @@ public sealed partial class ZRGameServiceAndADManager
             gameServices.Initialize();
     }
 
-    internal static string Number(long value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
+    internal static string Number(long value) => value.ToString("#,##0", Localization.Numbers);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
+using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.BattleUI;
 
@@ -59,5 +60,5 @@ public sealed class BattleCoins : Behaviour
         lastCoins = coins;
     }
 
-    public static string Format(int coins) => coins.ToString("#,##0", CultureInfo.InvariantCulture);
+    public static string Format(int coins) => coins.ToString("#,##0", Localization.Numbers);
 }

@@ -4,6 +4,7 @@ using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
+using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.BattleUI;
 
@@ -55,7 +56,7 @@ public sealed class DefeatSummary : Behaviour
         Set(bestValue, N(f.Best));
     }
 
-    private static string N(int value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
+    private static string N(int value) => value.ToString("#,##0", Localization.Numbers);
 
     private static void Set(UIText? text, string value)
     {

@@ -184,6 +184,6 @@ public sealed class ZRSkillController : Behaviour
     private void ShowCount(int count)
     {
         if (_txtskillAmount is not null)
-            _txtskillAmount.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", count);
+            _txtskillAmount.Text = string.Format(Localization.Numbers, "{0:#,##0}", count);
     }
 }

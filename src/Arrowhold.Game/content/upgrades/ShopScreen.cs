@@ -180,7 +180,7 @@ public static class ShopScreen
         {
             var (term, info, icon, kind, seconds) = Boosts[i];
             var card = Card(page, kind.ToString(), icon, term, width, i * (width + gap));
-            card.Info.Text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(info), seconds);
+            card.Info.Text = string.Format(Localization.Numbers, Localization.GetTerm(info), seconds);
             var held = UpgradeStyle.Ink(card.Face.Transform, "Held", "", 24f, UIAnchor.Center);
             held.Color = UpgradeStyle.Muted;
             held.Rect.AnchorTo(UIAnchor.Top, new Vector2(width - 20f, 32f), new Vector2(0f, 174f));
@@ -213,7 +213,7 @@ public static class ShopScreen
             picture.Rect.AnchorTo(UIAnchor.Left, new Vector2(48f, 48f));
             string text = Localization.GetTerm(term);
             if (term == "shop_coins_sell")
-                text = string.Format(CultureInfo.InvariantCulture, text, ZRTapContentArcherStat.SellPricePerPoint);
+                text = string.Format(Localization.Numbers, text, ZRTapContentArcherStat.SellPricePerPoint);
             var label = UpgradeStyle.Ink(line.Transform, "Text", text, 26f);
             label.Rect.Stretch(66f, 0f, 0f, 0f);
         }

@@ -61,7 +61,7 @@ public sealed class ShopItemUpgrade : Behaviour
         if (inforTxt is not null)
             inforTxt.Text = infor;
         if (coinTxt is not null)
-            coinTxt.Text = coinPrice.ToString("#,##0", CultureInfo.InvariantCulture);
+            coinTxt.Text = coinPrice.ToString("#,##0", Localization.Numbers);
         UpdateStatus();
     }
 

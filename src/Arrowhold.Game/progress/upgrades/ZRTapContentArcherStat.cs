@@ -115,7 +115,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
         if (txUpgradeNeedGold is not null)
         {
             txUpgradeNeedGold.Color = GoldText;
-            txUpgradeNeedGold.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", _needunlockgold);
+            txUpgradeNeedGold.Text = string.Format(Localization.Numbers, "{0:#,##0}", _needunlockgold);
         }
         if (txRemainStat is not null)
             txRemainStat.Color = GoldText;
@@ -146,7 +146,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
             if (txRemainStat is not null)
             {
                 txRemainStat.Color = GoldText;
-                txRemainStat.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", StepPrice);
+                txRemainStat.Text = string.Format(Localization.Numbers, "{0:#,##0}", StepPrice);
             }
         }
         else if (txRemainStat is not null)
@@ -154,13 +154,13 @@ public sealed class ZRTapContentArcherStat : Behaviour
             txRemainStat.Text = save.earnArcherUpgradePoint.GetValue(statType).ToString(CultureInfo.InvariantCulture);
         }
         if (txValue is not null)
-            txValue.Text = string.Format(CultureInfo.InvariantCulture, StatOption.GetStatBaseFormat(statType), archerDetail.GetValue(statType));
+            txValue.Text = string.Format(Localization.Numbers, StatOption.GetStatBaseFormat(statType), archerDetail.GetValue(statType));
         if (txText is not null)
             txText.Text = Localization.GetTerm(statType.ToString());
         if (txNextValue is not null)
-            txNextValue.Text = string.Format(CultureInfo.InvariantCulture, "+{0:#,##0.#}", NextStepGain(save, level));
+            txNextValue.Text = string.Format(Localization.Numbers, "+{0:#,##0.#}", NextStepGain(save, level));
         if (txLV is not null)
-            txLV.Text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("upgrade_level"), (int)level + 1);
+            txLV.Text = string.Format(Localization.Numbers, Localization.GetTerm("upgrade_level"), (int)level + 1);
         Refreshed?.Invoke(this);
     }
 
@@ -234,7 +234,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
         int points = (int)bank;
         if (points <= 0 || ZRPOPUPOKCancel.Instance is not { } popup)
             return;
-        string text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("sellallupglpoint"), points, SellPricePerPoint, points * SellPricePerPoint);
+        string text = string.Format(Localization.Numbers, Localization.GetTerm("sellallupglpoint"), points, SellPricePerPoint, points * SellPricePerPoint);
         popup.ShowPopup(POPUPTYPE.OKCancel, text, MaxLevelReached);
     }
 

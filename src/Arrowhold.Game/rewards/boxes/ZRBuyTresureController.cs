@@ -183,7 +183,7 @@ public sealed class ZRBuyTresureController : Behaviour
 
     /// <summary>"{rate}%:{min}-{max}" as the shop shows a reward's chance and range.</summary>
     public static string StatValues(float rate, float min, float max) =>
-        string.Format(CultureInfo.CurrentCulture, "{0}%:{1}-{2}", rate, min, max);
+        string.Format(Localization.Numbers, "{0}%:{1}-{2}", rate, min, max);
 
     /// <summary>The buy button: asks to confirm first.</summary>
     public void BuyTresureBox()
