@@ -114,6 +114,35 @@ public class UITextTests : UIFixture
     }
 
     [Fact]
+    public void A_row_of_like_labels_draws_at_the_size_its_tightest_label_fits()
+    {
+        var box = new Vector2(110f, 30f);
+        var map = MakeText("Map", box, 22f);
+        var board = MakeText("Leaderboard", box, 22f);
+        var feats = MakeText("Achievements", box, 22f);
+        float own = feats.RenderedFontSize;
+        Assert.True(own < board.RenderedFontSize && board.RenderedFontSize < 22f, "the fixture needs labels that shrink unevenly");
+        Assert.Equal(22f, map.RenderedFontSize);
+
+        TextSizeGroup.Of([map, board, feats]);
+        Assert.Equal([own, own, own], new[] { map.RenderedFontSize, board.RenderedFontSize, feats.RenderedFontSize });
+        Assert.All(Commands(DrawKind.Text), c => Assert.Equal(own, c.FontSize));
+
+        // A hidden label does not count; a shorter text lets the row grow again.
+        feats.GameObject.SetActive(false);
+        Assert.Equal(board.OwnFittedSize, map.RenderedFontSize);
+        board.Text = "Top";
+        Assert.Equal(22f, map.RenderedFontSize);
+        Assert.Equal(["Map", "Top"], Texts());
+
+        // Out of the group, a label keeps its own size.
+        feats.GameObject.SetActive(true);
+        map.SizeGroup = null;
+        Assert.Equal(22f, map.RenderedFontSize);
+        Assert.Equal(own, board.RenderedFontSize);
+    }
+
+    [Fact]
     public void Explicit_line_breaks_start_new_lines()
     {
         var label = MakeText("CRITICAL\r\nHEAD", new Vector2(600f, 200f), 30f);

@@ -209,6 +209,7 @@ public static class HomeScreen
 
     private static Transform Line(UIRect row, UIAnchor alignment)
     {
+        row.GameObject.AddComponent<CaptionRow>();
         var layout = row.GameObject.AddComponent<UILayoutGroup>();
         layout.Kind = LayoutKind.Horizontal;
         layout.Spacing = new Vector2(ButtonGap, 0f);
