@@ -130,7 +130,8 @@ public sealed class FloatingTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData(120f, 185f)] // the fortress's battlement, under the health bar
+    [InlineData(120f, 290f)] // the fortress's wall, under the health bar and the running boosts
+    [InlineData(120f, 185f)] // a tall fortress's wall
     [InlineData(640f, 110f)] // just under the wave's bar
     [InlineData(1265f, 400f)] // an enemy at the right edge
     [InlineData(10f, 300f)] // the left edge
@@ -152,6 +153,7 @@ public sealed class FloatingTextTests : IDisposable
         Engine.Engine.RunFor(1f);
 
         Assert.All(seen, r => Assert.True(r.Y >= bounds.Y - 0.01f && r.X >= -0.01f && r.Right <= bounds.Right + 0.01f && r.Bottom <= bounds.Bottom + 0.01f, $"{r} leaves {bounds}"));
+        Assert.All(display.KeepOut, k => Assert.DoesNotContain(seen, r => r.X < k.Right && k.X < r.Right && r.Y < k.Bottom && k.Y < r.Bottom));
     }
 
     [Fact]

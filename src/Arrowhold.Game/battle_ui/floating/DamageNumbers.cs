@@ -51,6 +51,9 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
     /// </summary>
     public RectF Bounds { get; set; } = new(0f, 0f, VirtualScreen.Width, VirtualScreen.Height);
 
+    /// <summary>Parts of the screen inside <see cref="Bounds"/> a stack keeps out of (the battle's running boosts, a boss's bar): it goes to the side rather than over them.</summary>
+    public IReadOnlyList<RectF> KeepOut { get; set; } = [];
+
     /// <summary>The texts on screen now, oldest first.</summary>
     public IReadOnlyList<DamageText> Live => [.. items.Where(i => i.IsLive).OrderBy(i => i.Serial)];
 
@@ -120,15 +123,21 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
         return new Vector2(x, y);
     }
 
-    /// <summary>Whether the text, lifted as it is now, would leave <see cref="Bounds"/> on its way up (the drift either way counted).</summary>
+    /// <summary>Whether the text, lifted as it is now, would leave <see cref="Bounds"/> or cross a <see cref="KeepOut"/> on its way up (the drift either way counted).</summary>
     private bool LeavesBounds(DamageText item)
     {
         var start = WorldToScreen(item.WorldPosition) + item.Lift;
         var half = item.Extent / 2f;
         var style = item.Style;
         var b = Bounds;
-        return start.Y - style.Rise - half.Y < b.Y || start.Y + half.Y > b.Bottom
-            || start.X - style.Drift - half.X < b.X || start.X + style.Drift + half.X > b.Right;
+        if (start.Y - style.Rise - half.Y < b.Y || start.Y + half.Y > b.Bottom
+            || start.X - style.Drift - half.X < b.X || start.X + style.Drift + half.X > b.Right)
+            return true;
+        var path = new RectF(start.X - style.Drift - half.X, start.Y - style.Rise - half.Y, item.Extent.X + 2f * style.Drift, item.Extent.Y + style.Rise);
+        foreach (var r in KeepOut)
+            if (Overlap(path, r))
+                return true;
+        return false;
     }
 
     private static (float Width, float Height) Extent(DamageText item)

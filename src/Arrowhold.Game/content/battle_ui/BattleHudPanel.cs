@@ -98,6 +98,11 @@ internal static class BattleHudPanel
     /// </summary>
     public static readonly Vector2 BossBarSize = new(460f, 36f);
     public static readonly float BossBarTop = ActiveBoostsPlace.Y + ActiveBoostsSize.Y + 8f;
+
+    /// <summary>Where the running boosts' row and a boss's bar stand on the screen.</summary>
+    public static RectF ActiveBoostsRect => new(ActiveBoostsPlace.X, ActiveBoostsPlace.Y, ActiveBoostsSize.X, ActiveBoostsSize.Y);
+
+    public static RectF BossBarRect => new((VirtualScreen.Width - BossBarSize.X) / 2f, BossBarTop, BossBarSize.X, BossBarSize.Y);
     public static readonly Color BossFill = Color.FromHex("#b8323a");
 
     private static void BuildBossBar(Transform panel)

@@ -24,6 +24,7 @@ public static class FloatingTexts
         DamageTextStyles.AddTo(display);
         // Damage numbers and the fortress's cries keep off the health bar and the buttons along the top.
         display.Bounds = new RectF(0f, BattleHudPanel.BarsBottom, VirtualScreen.Width, VirtualScreen.Height - BattleHudPanel.BarsBottom);
+        display.KeepOut = [BattleHudPanel.ActiveBoostsRect, BattleHudPanel.BossBarRect];
         var text = composer.AddComponent<ZRTextDamage>();
         text.textManager = display;
         text.lookAtCamera = composer.Transform;

@@ -65,6 +65,10 @@ public static class ShopScreen
 
         BuildUpgrades(upgrades.Transform);
         BuildBoosts(boosts.Transform);
+        // The cards of a page are like labels: their names share one size, and so do their lines of text.
+        foreach (var page in new[] { upgrades.Transform, boosts.Transform })
+            foreach (var part in new[] { "Name", "Info" })
+                TextSizeGroup.Of(page.GameObject.GetComponentsInChildren<UIText>(includeInactive: true).Where(t => t.GameObject.Name == part));
         BuildCoins(coins.Transform);
         var keys = root.GameObject.AddComponent<ShopKeys>();
         keys.shop = manager;
