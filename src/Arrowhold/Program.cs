@@ -3,8 +3,8 @@ using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
-using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Designer;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -19,50 +19,11 @@ public static class Program
     /// <summary>No window can open here (no display); the game said so in one line.</summary>
     public const int ExitNoDisplay = 2;
 
-    /// <summary>Designer and benchmark commands that run headless instead of the game.</summary>
-    public const string CommandsUsage = """
-
-        Commands (instead of options):
-          wave STAGE [STAGE2]  print the generated wave of each stage from STAGE to STAGE2
-          bench [--stages N,N,...] [--seconds S] [--warmup S] [--prime S] [--range] [--window]
-                               measure the battle logic's speed and allocations at stages 1, 50 and 300,
-                               or with --window the window's frame times against the bare frame
-          rewards --hours H [--stage N] [--rank R --players P] [--seed S]
-                               replay H hours of rewards and print the coins and points of each source
-        """;
-
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("main");
-        if (args.Length > 0 && args[0] == WaveCommand.Name)
-        {
-            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
-            Log.Quiet = true;
-            return DataIsSound(Console.Out) ? WaveCommand.Run(args[1..], Console.Out) : ExitFailed;
-        }
-        if (args.Length > 0 && args[0] == Arrowhold.Game.Rewards.RewardsCommand.Name)
-        {
-            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
-            Log.Quiet = true;
-            return DataIsSound(Console.Out) ? Arrowhold.Game.Rewards.RewardsCommand.Run(args[1..], Console.Out) : ExitFailed;
-        }
-        if (args.Length > 0 && args[0] == BenchCommand.Name)
-        {
-            Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
-            UseArtCache();
-            BenchCommand.DefaultBuilder = BenchBattle.Build;
-            if (!DataIsSound(Console.Out))
-                return ExitFailed;
-            try
-            {
-                return BenchCommand.Run(args[1..], Console.Out);
-            }
-            catch (NoDisplayException e)
-            {
-                Console.Error.WriteLine("arrowhold: " + StartupMessages.NoDisplay(e.Reason));
-                return ExitNoDisplay;
-            }
-        }
+        if (DesignerCommands.Find(args) is { } command)
+            return RunDesignerCommand(command, args[1..]);
 
         // A failure on a worker thread ends the process too; it must leave a readable line behind.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -76,12 +37,12 @@ public static class Program
         {
             Console.Error.WriteLine($"arrowhold: {e.Message}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptions.Usage + CommandsUsage);
+            Console.Error.WriteLine(LaunchOptions.Usage + DesignerCommands.Usage);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage + CommandsUsage);
+            Console.WriteLine(LaunchOptions.Usage + DesignerCommands.Usage);
             return ExitOk;
         }
         UseLogLevels(options.Verbose);
@@ -111,6 +72,30 @@ public static class Program
     {
         Log.ConsoleLevel = verbose ? LogLevel.Debug : LogLevel.Warning;
         Log.MinimumLevel = verbose ? LogLevel.Debug : LogLevel.Info;
+    }
+
+    /// <summary>
+    /// A designer command runs headless instead of the game, with the game's data set up the same
+    /// way for each: the assets, a quiet log, the art cache for those that build battles, and a
+    /// refusal to run on damaged data files.
+    /// </summary>
+    private static int RunDesignerCommand(IDesignerCommand command, string[] args)
+    {
+        Application.AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
+        Log.Quiet = true;
+        if (command.UsesArt)
+            UseArtCache();
+        if (!DataIsSound(Console.Out))
+            return ExitFailed;
+        try
+        {
+            return command.Run(args, Console.Out);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine("arrowhold: " + StartupMessages.NoDisplay(e.Reason));
+            return ExitNoDisplay;
+        }
     }
 
     /// <summary>Rasterised art is kept between runs under the desktop's cache folder; old entries are tidied away meanwhile.</summary>

@@ -2,7 +2,9 @@ using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Game.Progress;
 
-namespace Arrowhold.Game.Rewards;
+using Arrowhold.Game.Rewards;
+
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// The designer command <c>rewards --hours H [--stage N] [--rank R --players P] [--seed S]</c>:

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Fortress;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 
-namespace Arrowhold.Game.Battle;
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// The archers' proving ground: the battle's fortress with all seven archers on it at the left edge

@@ -1,11 +1,12 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
-namespace Arrowhold.Game.Content.Scenes;
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// The real battle of a stage for the benchmark: the long-lived managers with a fresh progress in a

@@ -4,7 +4,9 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Storage;
 
-namespace Arrowhold.Game.Battle;
+using Arrowhold.Game.Battle;
+
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// The benchmark command <c>bench</c>: headless battles of a few stages with all seven archers

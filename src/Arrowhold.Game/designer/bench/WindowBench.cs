@@ -5,7 +5,9 @@ using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
 
-namespace Arrowhold.Game.Battle;
+using Arrowhold.Game.Battle;
+
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// <c>bench --window</c>: the real window, unthrottled, each stage's real battle, then the bare

@@ -1,7 +1,8 @@
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Designer;
 
-namespace Arrowhold.Game.Tests.Battle.Waves;
+namespace Arrowhold.Game.Tests.Designer;
 
 public sealed class WaveCommandTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Arrowhold.Game.Battle;
+using Arrowhold.Game.Battle;
+
+namespace Arrowhold.Game.Designer;
 
 /// <summary>What the benchmark sees of a battle between two frames.</summary>
 /// <param name="OnField">Enemies alive on the field.</param>

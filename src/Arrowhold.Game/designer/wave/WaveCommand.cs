@@ -1,8 +1,9 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Progress;
 
-namespace Arrowhold.Game.Battle;
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// The designer command <c>wave STAGE [STAGE2]</c>: prints the endless wave of each stage from STAGE

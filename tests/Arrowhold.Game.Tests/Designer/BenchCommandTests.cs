@@ -1,8 +1,10 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Game.Battle;
+using Arrowhold.Game.Designer;
+using Arrowhold.Game.Tests.Battle.Archers;
 
-namespace Arrowhold.Game.Tests.Battle.Archers;
+namespace Arrowhold.Game.Tests.Designer;
 
 public sealed class BenchCommandTests
 {

@@ -1,7 +1,9 @@
 using Arrowhold.Engine;
 using Arrowhold.Game.Progress;
 
-namespace Arrowhold.Game.Rewards;
+using Arrowhold.Game.Rewards;
+
+namespace Arrowhold.Game.Designer;
 
 /// <summary>What one source of rewards paid over a replayed timeline.</summary>
 public sealed class RewardSourceTotal

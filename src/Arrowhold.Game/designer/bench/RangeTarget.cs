@@ -1,8 +1,9 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
 
-namespace Arrowhold.Game.Battle;
+namespace Arrowhold.Game.Designer;
 
 /// <summary>
 /// A marching target of the archery range: it walks toward the fortress, publishes where the archers

@@ -1,7 +1,8 @@
+using Arrowhold.Game.Designer;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Rewards;
 
-namespace Arrowhold.Game.Tests.Rewards;
+namespace Arrowhold.Game.Tests.Designer;
 
 public sealed class RewardsCommandTests
 {
