@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
-using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.Rewards;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
-using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.Services;
 

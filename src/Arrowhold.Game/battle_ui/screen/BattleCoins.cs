@@ -1,8 +1,8 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
-using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.BattleUI;
 

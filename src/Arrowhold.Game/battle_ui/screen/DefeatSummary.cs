@@ -1,10 +1,10 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
 using Arrowhold.Game.Progress;
-using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.BattleUI;
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
-using Arrowhold.Game.Services;
-
 using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Services;
 
 namespace Arrowhold.Game.Content.Services;
 

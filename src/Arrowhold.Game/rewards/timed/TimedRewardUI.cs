@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arrowhold.Engine;
-using Arrowhold.Engine.UI;
 using Arrowhold.Engine.Localization;
+using Arrowhold.Engine.UI;
 
 namespace Arrowhold.Game.Rewards;
 
