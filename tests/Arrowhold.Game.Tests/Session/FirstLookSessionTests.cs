@@ -42,13 +42,15 @@ public sealed class FirstLookSessionTests(ITestOutputHelper output) : WholeGameT
         Assert.True(director.BossSeen, "no boss came in the battle of stage 12");
         WindowSession.AssertScreenshots(director);
 
-        // A log a player can send: no line per stage, per save or per row of the top ten, nothing said over and over.
+        // A log a player can send: no line per stage, per save or per row of the top ten, no news told over and over.
         var lines = File.ReadAllLines(Path.Combine(DataDir, "arrowhold.log"))
             .Where(l => !l.Contains("] DEBUG ", StringComparison.Ordinal)).ToArray();
         output.WriteLine($"{lines.Length} lines in a player's log");
         Assert.DoesNotContain(lines, l => l.Contains("WARNING stage", StringComparison.Ordinal) || l.EndsWith("] INFO SAVE", StringComparison.Ordinal) || l.Contains("top score", StringComparison.Ordinal));
-        var repeated = lines.Select(l => l[(l.IndexOf(']', StringComparison.Ordinal) + 1)..]).GroupBy(m => m).Where(g => g.Count() > 4).Select(g => $"{g.Count()}× {g.Key}");
+        var repeated = lines.Where(l => l.Contains("] INFO ", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf(']', StringComparison.Ordinal) + 1)..]).GroupBy(m => m).Where(g => g.Count() > 4).Select(g => $"{g.Count()}× {g.Key}");
         Assert.Empty(repeated);
+        Assert.InRange(lines.Length, 1, 120);
     }
 
     private sealed class Director : SessionDirector
