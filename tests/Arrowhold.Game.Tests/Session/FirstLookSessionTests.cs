@@ -73,7 +73,27 @@ public sealed class FirstLookSessionTests(ITestOutputHelper output) : WholeGameT
             Shots.Add(file);
             Host!.RequestScreenshot(Path.Combine(Folder, file));
             Log.Add($"{Time.UnscaledTime:0.0}s {file}");
+            CheckWrapping(name);
             yield return null;
+        }
+
+        /// <summary>Korean lines break between words, and no wrapped text ends on a lone syllable.</summary>
+        private void CheckWrapping(string screen)
+        {
+            if (Localization.CurrentLanguageCode is not ("ko" or "ja"))
+                return;
+            foreach (var text in EngineObject.FindObjectsOfType<UIText>())
+            {
+                if (!text.IsActiveAndEnabled || !text.Wrap || text.Text.Contains('\n', StringComparison.Ordinal))
+                    continue;
+                var lines = text.Lines;
+                if (lines.Count < 2)
+                    continue;
+                if (Localization.CurrentLanguageCode == "ko" && string.Join(' ', lines) != text.Text.Trim())
+                    Problem($"{screen}: \"{text.Text}\" breaks inside a word: {string.Join(" | ", lines)}");
+                if (lines[^1].Count(char.IsLetterOrDigit) <= 2)
+                    Problem($"{screen}: \"{text.Text}\" ends on a lone \"{lines[^1]}\"");
+            }
         }
 
         private void Problem(string what) => Problems.Add($"{Localization.CurrentLanguage}: {what}");
