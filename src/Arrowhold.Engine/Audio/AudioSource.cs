@@ -38,6 +38,13 @@ public sealed class AudioSource : Behaviour
 
     public AudioChannel Channel { get; set; } = AudioChannel.Effects;
 
+    /// <summary>
+    /// When set, the source's own looping clip does not stop when the source is disabled or
+    /// destroyed: it plays on for a moment and the next source that plays the same clip on the
+    /// same channel carries it on where it is (a tune across scenes that rebuild their sound).
+    /// </summary>
+    public bool HandOver { get; set; }
+
     /// <summary>True while the own clip or a one-shot is sounding (paused ones do not count).</summary>
     public bool IsPlaying => AudioSystem.IsPlaying(this);
 
@@ -106,7 +113,7 @@ public sealed class AudioSource : Behaviour
             Play();
     }
 
-    protected internal override void OnDisable() => AudioSystem.Stop(this);
+    protected internal override void OnDisable() => AudioSystem.Leave(this);
 
-    protected internal override void OnDestroy() => AudioSystem.Stop(this);
+    protected internal override void OnDestroy() => AudioSystem.Leave(this);
 }

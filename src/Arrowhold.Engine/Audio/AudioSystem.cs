@@ -14,10 +14,18 @@ public sealed class AudioSystem : EngineSystem
     public const int MaxOneShotVoices = 32;
 
     /// <summary>
-    /// Copies of one clip started on one frame play as one voice this much louder at most (they
-    /// would add in phase and double, treble… the level).
+    /// Copies of one clip started from one source on one frame sound together at most this much
+    /// louder than the loudest of them alone. Copies at their own pitch or offset (the archers of
+    /// a volley) each keep a voice and share the level out so their summed power stays under it;
+    /// copies at the same pitch and offset, which would add in phase, play as one voice.
     /// </summary>
-    public const float MergedGainLimit = 1.4f;
+    public const float VolleyGainLimit = 1.4f;
+
+    /// <summary>
+    /// How long the own looping clip of a <see cref="AudioSource.HandOver"/> source plays on after
+    /// the source is disabled or destroyed, waiting for the next source to take it over.
+    /// </summary>
+    public const float HandOverSeconds = 3f;
 
     private static int frame;
     private static readonly float[] duckGain = [1f, 1f];
@@ -103,6 +111,18 @@ public sealed class AudioSystem : EngineSystem
         duckGain[c] = Math.Min(duckGain[c], duckDepth[c]);
     }
 
+    /// <summary>
+    /// Ends a running duck of <paramref name="channel"/>: the level comes back to full over
+    /// <paramref name="releaseSeconds"/> (a new battle starts with its music at level).
+    /// </summary>
+    public static void EndDuck(AudioChannel channel, float releaseSeconds = 0.25f)
+    {
+        int c = (int)channel;
+        duckHold[c] = 0f;
+        if (duckGain[c] < 1f)
+            duckRelease[c] = Math.Max(0.01f, float.IsFinite(releaseSeconds) ? releaseSeconds : 0.25f);
+    }
+
     /// <summary>The part of a channel's level a running duck leaves (1 when none runs).</summary>
     public static float DuckGain(AudioChannel channel) => duckGain[(int)channel];
 
@@ -123,7 +143,7 @@ public sealed class AudioSystem : EngineSystem
         {
             var list = new List<AudioVoiceInfo>(voices.Count);
             foreach (var v in voices)
-                list.Add(new AudioVoiceInfo(v.Source, v.Clip, v.OneShot, v.Position, Heard(v), v.Paused) { Pitch = PitchOf(v), Delay = v.Delay });
+                list.Add(new AudioVoiceInfo(v.Source, v.Clip, v.OneShot, v.Position, Heard(v), v.Paused) { Pitch = PitchOf(v), Delay = v.Delay, HandedOver = v.Orphaned });
             return list;
         }
     }
@@ -186,8 +206,15 @@ public sealed class AudioSystem : EngineSystem
 
     public override void EndOfFrame()
     {
+        // One-shots start here, once the frame has asked for all of them: a volley's shared level
+        // is known before any of its voices is heard.
         foreach (var v in voices)
-            Push(v);
+        {
+            if (!v.Started)
+                StartOnBackend(v);
+            else
+                Push(v);
+        }
         backend.Tick();
         frame++;
     }
@@ -221,6 +248,18 @@ public sealed class AudioSystem : EngineSystem
         var main = MainVoice(source);
         if (main is not null)
             End(main, cut: true);
+        // A tune left by a source that went away gives way to what its channel plays now.
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (voices[i].Orphaned && voices[i].Source.Channel == source.Channel && voices[i].Clip != clip)
+                End(voices[i], cut: true);
+        if (HandedOver(clip, source.Channel) is { } running)
+        {
+            // The tune a source that went away left playing: carry on with it where it is.
+            running.Source = source;
+            running.Orphaned = false;
+            running.OrphanLeft = 0f;
+            return;
+        }
         var v = new Voice(source, clip, oneShot: false, volumeScale: 1f)
         {
             Position = Math.Clamp(start, 0f, clip.Length),
@@ -233,35 +272,69 @@ public sealed class AudioSystem : EngineSystem
     {
         Register();
         volumeScale = Math.Max(0f, volumeScale);
+        float pitchScale = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.25f, 4f) : 1f;
+        float delay = float.IsFinite(delaySeconds) ? Math.Clamp(delaySeconds, 0f, 1f) : 0f;
         int count = 0;
         Voice? oldest = null;
+        Volley? volley = null;
         foreach (var v in voices)
         {
             if (!v.OneShot)
                 continue;
-            if (v.Frame == frame && v.Source == source && v.Clip == clip)
+            if (v.Frame == frame && v.Source == source && v.Clip == clip && !v.Started)
             {
-                // The same clip again on this frame: one voice, a little louder, never a pile-up in phase.
-                float loudest = Math.Max(v.FirstScale, volumeScale);
-                v.Power += volumeScale * volumeScale;
-                v.VolumeScale = Math.Min(MathF.Sqrt(v.Power), loudest * MergedGainLimit);
-                return;
+                volley ??= v.Volley;
+                if (v.PitchScale == pitchScale && v.Delay == delay)
+                {
+                    // The very same sound on the very same sample: one voice, since copies would
+                    // add in phase and double, treble… the level.
+                    v.Power += volumeScale * volumeScale;
+                    v.VolumeScale = MathF.Sqrt(v.Power);
+                    v.Volley!.Add(volumeScale);
+                    return;
+                }
             }
             count++;
             oldest ??= v;
         }
         if (count >= MaxOneShotVoices && oldest is not null)
             End(oldest, cut: true);
+        // The same clip again on this frame at its own pitch and offset (an archer of a volley): a
+        // voice of its own, sharing the volley's level so copies never pile up to a roar.
+        volley ??= new Volley();
+        volley.Add(volumeScale);
         var shot = new Voice(source, clip, oneShot: true, volumeScale: volumeScale)
         {
             Frame = frame,
+            Volley = volley,
             Power = volumeScale * volumeScale,
-            PitchScale = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.25f, 4f) : 1f,
-            Delay = float.IsFinite(delaySeconds) ? Math.Clamp(delaySeconds, 0f, 1f) : 0f,
+            PitchScale = pitchScale,
+            Delay = delay,
         };
         voices.Add(shot);
-        if (shot.Delay <= 0f)
-            StartOnBackend(shot);
+    }
+
+    /// <summary>
+    /// <paramref name="source"/> is disabled or destroyed: its one-shots stop, and so does its own
+    /// clip unless the source hands it over (<see cref="AudioSource.HandOver"/>), when a looping
+    /// clip plays on for <see cref="HandOverSeconds"/> for the next source to take over.
+    /// </summary>
+    internal static void Leave(AudioSource source)
+    {
+        pendingStart.Remove(source);
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Source != source || v.Orphaned)
+                continue;
+            if (!v.OneShot && source.HandOver && source.Loop && !v.Paused && v.Started)
+            {
+                v.Orphaned = true;
+                v.OrphanLeft = HandOverSeconds;
+                continue;
+            }
+            End(v, cut: true);
+        }
     }
 
     internal static void Stop(AudioSource source)
@@ -292,7 +365,7 @@ public sealed class AudioSystem : EngineSystem
     internal static bool IsPlaying(AudioSource source)
     {
         foreach (var v in voices)
-            if (v.Source == source && !v.Paused)
+            if (v.Source == source && !v.Paused && !v.Orphaned)
                 return true;
         return false;
     }
@@ -322,7 +395,8 @@ public sealed class AudioSystem : EngineSystem
         return Math.Clamp(masterVolume * GetVolume(source.Channel) * source.Volume * scale, 0f, 1f);
     }
 
-    private static float Heard(Voice v) => Heard(v.Source, v.VolumeScale * duckGain[(int)v.Source.Channel]);
+    private static float Heard(Voice v) =>
+        Heard(v.Source, v.VolumeScale * (v.Volley?.Gain ?? 1f) * duckGain[(int)v.Source.Channel]);
 
     private static float PitchOf(Voice v) => v.Source.Pitch * v.PitchScale;
 
@@ -351,7 +425,15 @@ public sealed class AudioSystem : EngineSystem
     private static Voice? MainVoice(AudioSource source)
     {
         foreach (var v in voices)
-            if (v.Source == source && !v.OneShot)
+            if (v.Source == source && !v.OneShot && !v.Orphaned)
+                return v;
+        return null;
+    }
+
+    private static Voice? HandedOver(AudioClip clip, AudioChannel channel)
+    {
+        foreach (var v in voices)
+            if (v.Orphaned && v.Clip == clip && v.Source.Channel == channel)
                 return v;
         return null;
     }
@@ -361,22 +443,33 @@ public sealed class AudioSystem : EngineSystem
         for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
-            if (v.Source.IsGone)
+            if (v.Orphaned)
+            {
+                v.OrphanLeft -= dt;
+                if (v.OrphanLeft <= 0f)
+                {
+                    End(v, cut: true);
+                    i--;
+                    continue;
+                }
+            }
+            else if (v.Source.IsGone)
             {
                 End(v, cut: true);
                 i--;
                 continue;
             }
-            if (v.Paused)
+            // A one-shot's clock starts when it starts, at the end of the frame that played it.
+            if (v.Paused || !v.Started)
                 continue;
             if (v.Delay > 0f)
             {
                 v.Delay -= dt;
                 if (v.Delay > 0f)
                     continue;
+                // The backend was told the delay when the voice started; only the clock moves here.
                 v.Position = -v.Delay * PitchOf(v);
                 v.Delay = 0f;
-                StartOnBackend(v);
                 continue;
             }
             float length = v.Clip.Length;
@@ -411,7 +504,8 @@ public sealed class AudioSystem : EngineSystem
         float volume = Heard(v);
         float pitch = PitchOf(v);
         bool loop = !v.OneShot && v.Source.Loop;
-        v.BackendId = backend.Start(new VoiceRequest(v.Clip, v.OneShot, loop, volume, pitch, v.Position));
+        v.Started = true;
+        v.BackendId = backend.Start(new VoiceRequest(v.Clip, v.OneShot, loop, volume, pitch, v.Position, v.Delay));
         v.SentVolume = volume;
         v.SentPitch = pitch;
         v.SentLoop = loop;
@@ -448,12 +542,15 @@ public sealed class AudioSystem : EngineSystem
 
     private sealed class Voice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
-        public AudioSource Source { get; } = source;
+        public AudioSource Source { get; set; } = source;
         public AudioClip Clip { get; } = clip;
         public bool OneShot { get; } = oneShot;
-        public float FirstScale { get; } = volumeScale;
         public float VolumeScale { get; set; } = volumeScale;
+        public Volley? Volley { get; init; }
         public float Power { get; set; }
+        public bool Started { get; set; }
+        public bool Orphaned { get; set; }
+        public float OrphanLeft { get; set; }
         public float PitchScale { get; set; } = 1f;
         public float Delay { get; set; }
         public int Frame { get; set; } = -1;
@@ -463,5 +560,24 @@ public sealed class AudioSystem : EngineSystem
         public float SentVolume { get; set; }
         public float SentPitch { get; set; }
         public bool SentLoop { get; set; }
+    }
+
+    /// <summary>Copies of one clip a source started on one frame, and the level they share.</summary>
+    private sealed class Volley
+    {
+        private float power;
+        private float loudest;
+
+        public void Add(float scale)
+        {
+            power += scale * scale;
+            loudest = Math.Max(loudest, scale);
+        }
+
+        /// <summary>
+        /// What each voice's own level is multiplied by, so the summed power of the copies stays
+        /// under <see cref="VolleyGainLimit"/> × the loudest: 1 for one alone.
+        /// </summary>
+        public float Gain => power <= 0f ? 1f : Math.Min(1f, loudest * VolleyGainLimit / MathF.Sqrt(power));
     }
 }

@@ -14,4 +14,7 @@ public readonly record struct AudioVoiceInfo(AudioSource Source, AudioClip Clip,
 
     /// <summary>Seconds still to wait before a delayed one-shot starts (0 once it sounds).</summary>
     public float Delay { get; init; }
+
+    /// <summary>True for a tune whose source went away and that waits for the next source to take it over.</summary>
+    public bool HandedOver { get; init; }
 }

@@ -7,7 +7,8 @@ namespace Arrowhold.Engine.Audio;
 /// <param name="Volume">Loudness 0 … 1 with every channel and mute already applied.</param>
 /// <param name="Pitch">Playback rate; 1 is as made, 2 an octave up and twice as fast.</param>
 /// <param name="StartSeconds">Where in the clip to start.</param>
-public readonly record struct VoiceRequest(AudioClip Clip, bool OneShot, bool Loop, float Volume, float Pitch, float StartSeconds);
+/// <param name="DelaySeconds">How long after the request the voice starts sounding (archers of one volley a few milliseconds apart).</param>
+public readonly record struct VoiceRequest(AudioClip Clip, bool OneShot, bool Loop, float Volume, float Pitch, float StartSeconds, float DelaySeconds = 0f);
 
 /// <summary>
 /// The sound output. The audio system keeps time and decides what plays; a backend only makes it

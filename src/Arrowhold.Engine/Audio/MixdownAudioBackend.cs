@@ -1,115 +1,144 @@
 namespace Arrowhold.Engine.Audio;
 
 /// <summary>
-/// An output that writes down what the mixer plays (each voice's clip, when it starts, its volume
-/// and rate over time, when it stops) and can render it afterwards to one mono track, through the
-/// same <see cref="Limiter"/> the sound device uses. For listening to a whole battle offline and
-/// checking that its mix stays below full scale. It is never audible.
+/// The sound device played offline: the same <see cref="Mixer"/> the device runs, asked for
+/// blocks of <see cref="BlockSamples"/> as time goes by on <c>clock</c> (the game's unscaled time
+/// in a test, with frame times chosen by the test), and everything it makes written down. Before
+/// a command of the game is taken, the device catches up to the clock, as a real device keeps
+/// playing while a frame is being worked out: a frame of 250 ms is heard as 250 ms of what the
+/// frame before it asked for. For listening to a whole battle offline and checking that its mix
+/// stays below full scale and its music never stops. It is never audible.
 /// </summary>
-public sealed class MixdownAudioBackend(Func<double> clock) : IAudioBackend
+public sealed class MixdownAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, Take> live = [];
-    private readonly List<Take> takes = [];
-    private int next = 1;
+    /// <summary>The device's block: 10 ms at the clips' rate.</summary>
+    public const int BlockSamples = AudioClip.DefaultSampleRate / 100;
+
+    private readonly Func<double> clock;
+    private readonly double origin;
+    private readonly Mixer mixer = new(AudioClip.DefaultSampleRate);
+    private readonly List<float> mix = [];
+    private readonly List<float> music = [];
+    private readonly float[] block = new float[BlockSamples];
+    private readonly float[] ownBlock = new float[BlockSamples];
+    private readonly Dictionary<string, int> clipCounts = [];
+    private readonly List<(double At, string Clip, bool OneShot)> starts = [];
+    private bool open = true;
+
+    /// <param name="clock">Seconds of the game's time; the device starts at its value now.</param>
+    public MixdownAudioBackend(Func<double> clock)
+    {
+        this.clock = clock;
+        origin = clock();
+    }
 
     public string Name => "mixdown";
     public bool IsAudible => false;
 
-    /// <summary>Every voice written down so far, in the order they started.</summary>
-    public int VoiceCount => takes.Count;
+    /// <summary>Every voice started so far.</summary>
+    public int VoiceCount => starts.Count;
+
+    /// <summary>When each voice started (on the clock), what it played and whether it was a one-shot.</summary>
+    public IReadOnlyList<(double At, string Clip, bool OneShot)> Starts => starts;
 
     /// <summary>How many voices each clip (by name) played.</summary>
-    public IReadOnlyDictionary<string, int> ClipCounts =>
-        takes.GroupBy(t => t.Clip.Name).ToDictionary(g => g.Key, g => g.Count());
+    public IReadOnlyDictionary<string, int> ClipCounts => clipCounts;
 
     public int Start(in VoiceRequest request)
     {
-        var take = new Take(request.Clip, request.Loop, request.StartSeconds);
-        take.Changes.Add((clock(), request.Volume, request.Pitch, false));
-        takes.Add(take);
-        live[next] = take;
-        return next++;
+        CatchUp();
+        starts.Add((clock(), request.Clip.Name, request.OneShot));
+        clipCounts[request.Clip.Name] = clipCounts.GetValueOrDefault(request.Clip.Name) + 1;
+        return mixer.Start(request);
     }
 
     public void Set(int voice, float volume, float pitch, bool loop)
     {
-        if (live.TryGetValue(voice, out var t))
-            t.Changes.Add((clock(), volume, pitch, t.Changes[^1].Paused));
+        CatchUp();
+        mixer.Set(voice, volume, pitch, loop);
     }
 
-    public void Pause(int voice) => Mark(voice, paused: true);
-    public void Resume(int voice) => Mark(voice, paused: false);
-    public void Seek(int voice, float seconds) { }
+    public void Pause(int voice)
+    {
+        CatchUp();
+        mixer.Pause(voice);
+    }
+
+    public void Resume(int voice)
+    {
+        CatchUp();
+        mixer.Resume(voice);
+    }
+
+    public void Seek(int voice, float seconds)
+    {
+        CatchUp();
+        mixer.Seek(voice, seconds);
+    }
 
     public void Stop(int voice)
     {
-        if (live.Remove(voice, out var t))
-            t.End = clock();
+        CatchUp();
+        mixer.Stop(voice);
     }
 
-    public void Release(int voice) => live.Remove(voice); // a one-shot plays out to its end by itself
+    public void Release(int voice) { }
 
-    public void Tick() { }
-    public void Shutdown() => live.Clear();
+    public void Tick() => CatchUp();
+
+    public void Shutdown()
+    {
+        CatchUp();
+        mixer.StopAll();
+        open = false;
+    }
 
     /// <summary>
-    /// The mix from <paramref name="fromSeconds"/> (on the clock given at construction) to
-    /// <paramref name="toSeconds"/>, at the clips' sample rate: the raw sum (which may pass full
-    /// scale) and the same after <paramref name="limiter"/> when one is given.
+    /// The mix from <paramref name="fromSeconds"/> to <paramref name="toSeconds"/> (on the clock given
+    /// at construction) as the device made it: the raw sum (which may pass full scale), or the same
+    /// after <paramref name="limiter"/> when one is given. Time the device has not reached yet, or
+    /// before it started, is silence.
     /// </summary>
-    public float[] Render(double fromSeconds, double toSeconds, Limiter? limiter = null, int sampleRate = AudioClip.DefaultSampleRate)
+    public float[] Render(double fromSeconds, double toSeconds, Limiter? limiter = null)
     {
-        int length = (int)Math.Max(0, (toSeconds - fromSeconds) * sampleRate);
-        var mix = new float[length];
-        foreach (var t in takes)
-            t.AddTo(mix, fromSeconds, sampleRate);
-        limiter?.Process(mix);
-        return mix;
+        CatchUp();
+        var part = Slice(mix, fromSeconds, toSeconds);
+        limiter?.Process(part);
+        return part;
     }
 
-    private void Mark(int voice, bool paused)
+    /// <summary>The sources' own clips (the music) alone, over the same span as <see cref="Render"/>.</summary>
+    public float[] RenderMusic(double fromSeconds, double toSeconds)
     {
-        if (live.TryGetValue(voice, out var t))
-            t.Changes.Add((clock(), t.Changes[^1].Volume, t.Changes[^1].Pitch, paused));
+        CatchUp();
+        return Slice(music, fromSeconds, toSeconds);
     }
 
-    private sealed class Take(AudioClip clip, bool loop, float startSeconds)
+    private float[] Slice(List<float> track, double from, double to)
     {
-        public AudioClip Clip => clip;
-        public List<(double At, float Volume, float Pitch, bool Paused)> Changes { get; } = [];
-        public double End { get; set; } = double.MaxValue;
-
-        public void AddTo(float[] mix, double from, int rate)
+        int rate = mixer.SampleRate;
+        int length = (int)Math.Max(0, Math.Round((to - from) * rate));
+        var part = new float[length];
+        long first = (long)Math.Round((from - origin) * rate);
+        for (int i = 0; i < length; i++)
         {
-            var samples = clip.Samples;
-            if (samples.Length == 0)
-                return;
-            double pos = startSeconds * clip.SampleRate; // in clip samples
-            for (int c = 0; c < Changes.Count; c++)
-            {
-                var (at, volume, pitch, paused) = Changes[c];
-                double until = Math.Min(c + 1 < Changes.Count ? Changes[c + 1].At : double.MaxValue, End);
-                long first = (long)Math.Ceiling((at - from) * rate);
-                long last = until == double.MaxValue ? mix.Length : (long)Math.Ceiling((until - from) * rate);
-                double step = paused ? 0 : pitch * clip.SampleRate / rate;
-                for (long i = first; i < last; i++)
-                {
-                    if (!loop && pos >= samples.Length - 1)
-                        return;
-                    if (i >= mix.Length)
-                        return;
-                    if (i >= 0)
-                    {
-                        int k = (int)pos;
-                        float frac = (float)(pos - k);
-                        float a = samples[k % samples.Length], b = samples[(k + 1) % samples.Length];
-                        mix[i] += (a + (b - a) * frac) * volume;
-                    }
-                    pos += step;
-                    if (loop && pos >= samples.Length)
-                        pos -= samples.Length;
-                }
-            }
+            long k = first + i;
+            if (k >= 0 && k < track.Count)
+                part[i] = track[(int)k];
+        }
+        return part;
+    }
+
+    private void CatchUp()
+    {
+        if (!open)
+            return;
+        long due = (long)Math.Floor((clock() - origin) * mixer.SampleRate);
+        while (mixer.RenderedSamples + BlockSamples <= due)
+        {
+            mixer.Render(block, ownBlock);
+            mix.AddRange(block);
+            music.AddRange(ownBlock);
         }
     }
 }

@@ -20,6 +20,7 @@ public sealed class AsyncOperation : CustomYield
     public bool AllowSceneActivation { get; set; } = true;
     internal Task? Preparation { get; set; }
     internal float PreparedFraction;
+    internal bool FailureLogged;
 
     public event Action<AsyncOperation>? Completed;
 

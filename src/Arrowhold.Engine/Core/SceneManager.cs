@@ -16,6 +16,19 @@ public static class SceneManager
     // load held back (a next stage waiting behind its panel) is looked at every frame.
     private static readonly List<AsyncOperation> loadingNow = [];
 
+    /// <summary>The progress of a background load whose scene is ready to come in.</summary>
+    public const float ReadyProgress = 0.9f;
+
+    // Where a load's progress stays while its preparation still runs, however much it has reported.
+    private const float PreparingProgressCap = 0.89f;
+
+    /// <summary>
+    /// When true, the end of a frame waits for the preparation of every background load instead of
+    /// letting frames pass while it runs, so a load takes the same number of frames on any machine:
+    /// the headless host sets it, and a seeded headless run then repeats exactly.
+    /// </summary>
+    public static bool WaitForPreparations { get; set; }
+
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
     public static event Action<Scene>? SceneUnloaded;
 
@@ -75,6 +88,20 @@ public static class SceneManager
         public void Report(float value) => Volatile.Write(ref op.PreparedFraction, Math.Clamp(value, 0f, 1f));
     }
 
+    private static void AwaitPreparation(AsyncOperation op)
+    {
+        if (op.Preparation is not { IsCompleted: false } preparation)
+            return;
+        try
+        {
+            preparation.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported below like any failed preparation.
+        }
+    }
+
     private static Entry Require(string name) =>
         builders.TryGetValue(name, out var entry) ? entry : throw new ArgumentException($"no scene named \"{name}\" is registered");
 
@@ -92,19 +119,34 @@ public static class SceneManager
             return;
         loadingNow.Clear();
         loadingNow.AddRange(loading);
+        // Loads come in the order they were asked for: one allowed in but still preparing holds back
+        // those asked after it, so a scene loaded on top never comes before the one it goes on (which,
+        // loaded alone, would unload it again).
+        bool earlierStillPreparing = false;
         foreach (var op in loadingNow)
         {
+            if (WaitForPreparations)
+                AwaitPreparation(op);
             bool prepared = op.Preparation is null || op.Preparation.IsCompleted;
-            if (op.Preparation is { IsFaulted: true })
-                Log.Error($"preparing scene \"{op.SceneName}\" failed: {op.Preparation.Exception?.GetBaseException().Message}");
-            float target = prepared ? 0.9f : 0.9f * Volatile.Read(ref op.PreparedFraction);
-            op.Progress = Math.Max(op.Progress, target);
-            if (prepared && op.AllowSceneActivation)
+            if (op.Preparation is { IsFaulted: true } && !op.FailureLogged)
             {
-                loading.Remove(op);
-                Activate(op.SceneName, op.Mode);
-                op.Complete();
+                op.FailureLogged = true;
+                Log.Error($"preparing scene \"{op.SceneName}\" failed: {op.Preparation.Exception?.GetBaseException().Message}");
             }
+            // 0.9 means ready to come in: a preparation that has reported all its work but has not
+            // returned yet is not ready.
+            float target = prepared ? ReadyProgress : Math.Min(ReadyProgress * Volatile.Read(ref op.PreparedFraction), PreparingProgressCap);
+            op.Progress = Math.Max(op.Progress, target);
+            if (!op.AllowSceneActivation)
+                continue;
+            if (!prepared || earlierStillPreparing)
+            {
+                earlierStillPreparing = true;
+                continue;
+            }
+            loading.Remove(op);
+            Activate(op.SceneName, op.Mode);
+            op.Complete();
         }
         loadingNow.Clear();
     }
@@ -138,6 +180,7 @@ public static class SceneManager
         loading.Clear();
         loadingNow.Clear();
         queued.Clear();
+        WaitForPreparations = false;
         SceneLoaded = null;
         SceneUnloaded = null;
     }

@@ -43,6 +43,44 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Writes a file that is not there yet, as <see cref="WriteAllBytes"/> does, but never over one: false
+    /// when a file (put there by someone else meanwhile) already stands at <paramref name="path"/>.
+    /// </summary>
+    public static bool TryWriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var tempPath = fullPath + TempSuffix;
+        try
+        {
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tempPath, fullPath, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (Path.Exists(fullPath))
+        {
+            TryDelete(tempPath);
+            return false;
+        }
+        catch
+        {
+            TryDelete(tempPath);
+            throw;
+        }
+    }
+
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text)
     {

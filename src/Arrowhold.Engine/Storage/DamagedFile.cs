@@ -7,6 +7,12 @@ public static class DamagedFile
 {
     public const string DamagedTag = "damaged";
 
+    /// <summary>The tag of a file that did not open with the password in use, and may open with another.</summary>
+    public const string UnopenedTag = "unopened";
+
+    /// <summary>The tag of a sound save of another, older progress that a newer one took the place of.</summary>
+    public const string OlderTag = "older";
+
     /// <summary>
     /// Renames the file (or a folder or link standing where a file should be) to
     /// "&lt;file&gt;.&lt;tag&gt;-&lt;yyyyMMdd-HHmmss&gt;" (with "-2", "-3" … when that name is taken) and
@@ -24,29 +30,19 @@ public static class DamagedFile
         return target;
     }
 
-    /// <summary>Copies the file to "&lt;file&gt;.&lt;tag&gt;-&lt;time&gt;" and returns the copy's path; the file stays.</summary>
+    /// <summary>
+    /// Copies the file to "&lt;file&gt;.&lt;tag&gt;-&lt;time&gt;" and returns the copy's path; the file stays.
+    /// The copy keeps the file's time of last writing, so copies sort by the age of what they hold.
+    /// </summary>
     public static string KeepCopy(string path, string tag)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = Path.GetFullPath(path);
         var target = FreeName(fullPath, tag);
+        var written = File.GetLastWriteTimeUtc(fullPath);
         AtomicFile.WriteAllBytes(target, File.ReadAllBytes(fullPath));
+        File.SetLastWriteTimeUtc(target, written);
         return target;
-    }
-
-    /// <summary>The files kept with that tag beside <paramref name="path"/>, newest writing first.</summary>
-    public static IReadOnlyList<string> KeptCopies(string path, string tag)
-    {
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (folder is null || !Directory.Exists(folder))
-            return [];
-        var prefix = Path.GetFileName(fullPath) + "." + tag + "-";
-        return Directory.GetFiles(folder, prefix + "*")
-            .Where(f => !f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal))
-            .OrderByDescending(File.GetLastWriteTimeUtc)
-            .ThenByDescending(f => f, StringComparer.Ordinal)
-            .ToList();
     }
 
     private static string FreeName(string fullPath, string tag)

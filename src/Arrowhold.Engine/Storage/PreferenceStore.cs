@@ -7,8 +7,10 @@ namespace Arrowhold.Engine.Storage;
 /// <summary>
 /// Small player settings as integer, float and string values under string keys, kept in a JSON file that
 /// is rewritten atomically on every change. A value keeps the type it was set with: reading a float key as
-/// an integer gives the default. A damaged file is set aside and the store starts empty; the game never
-/// stops over its preferences, and a file that cannot be written is reported in the log.
+/// an integer gives the default. A damaged file loses only what is damaged: every value that can be read
+/// is kept (up to where a file cut short ends), a value of the wrong kind or one the owner's check refuses
+/// is reported and not taken, and the file as it was is copied aside first. The game never stops over its
+/// preferences, and a file that cannot be written is reported in the log.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -19,16 +21,24 @@ public sealed class PreferenceStore
     };
 
     private readonly object gate = new();
+    private readonly Func<string, object, string?>? check;
+    private readonly List<PreferenceDamage> damaged = [];
     private bool fileUnreadable;
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
 
     /// <summary>Opens (or prepares to create) the preferences file at <paramref name="filePath"/>.</summary>
-    public PreferenceStore(string filePath)
+    /// <param name="filePath">The preferences file; it need not exist yet.</param>
+    /// <param name="check">
+    /// Says why a value read from the file cannot be right (a count below zero, say), or gives null; a
+    /// value it refuses is damage of that value: reported, not taken, and its default holds.
+    /// </param>
+    public PreferenceStore(string filePath, Func<string, object, string?>? check = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
+        this.check = check;
         ReadFile(FilePath);
     }
 
@@ -38,6 +48,12 @@ public sealed class PreferenceStore
 
     /// <summary>The backing file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The values of the file that could not be used when it was read, each with why.</summary>
+    public IReadOnlyList<PreferenceDamage> Damaged => damaged;
+
+    /// <summary>Where the file as it was read was kept when some of it could not be used, or null.</summary>
+    public string? KeptCopy { get; private set; }
 
     /// <summary>A store without a file, for tests and tools.</summary>
     public static PreferenceStore InMemory() => new();
@@ -153,15 +169,10 @@ public sealed class PreferenceStore
             return;
         }
 
-        PreferenceDocument? document;
+        byte[] bytes;
         try
         {
-            document = JsonSerializer.Deserialize<PreferenceDocument>(File.ReadAllBytes(path), JsonOptions);
-        }
-        catch (JsonException exception)
-        {
-            SetAside(path, exception.Message);
-            return;
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -171,42 +182,51 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (document is null)
+        var read = PreferenceFileReader.Read(bytes);
+        foreach (var (key, value) in read.Values)
         {
-            SetAside(path, "the file holds no settings object");
+            if (check?.Invoke(key, value) is { } wrong)
+            {
+                read.Damage.Add(new PreferenceDamage(key, wrong));
+                continue;
+            }
+            switch (value)
+            {
+                case int i:
+                    ints[key] = i;
+                    break;
+                case float f:
+                    floats[key] = f;
+                    break;
+                case string text:
+                    strings[key] = text;
+                    break;
+            }
+        }
+
+        if (read.Damage.Count == 0)
+        {
             return;
         }
 
-        // A key that a hand edit put into two sections keeps the later one, as if it had been set last.
-        foreach (var (key, value) in document.Ints ?? [])
+        damaged.AddRange(read.Damage);
+        foreach (var damage in read.Damage)
         {
-            ints[key] = value;
+            Log.Warning($"Preferences file '{path}': {damage}; it is not taken, its default holds.");
         }
 
-        foreach (var (key, value) in document.Floats ?? [])
-        {
-            ints.Remove(key);
-            floats[key] = value;
-        }
-
-        foreach (var (key, value) in document.Strings ?? [])
-        {
-            ints.Remove(key);
-            floats.Remove(key);
-            strings[key] = value ?? string.Empty;
-        }
-    }
-
-    private static void SetAside(string path, string reason)
-    {
+        // The file as it was is kept beside it, then rewritten with every value that could be used.
         try
         {
-            var kept = DamagedFile.SetAside(path);
-            Log.Warning($"Preferences file '{path}' is damaged ({reason}); kept it as '{kept}' and started with default settings.");
+            var kept = DamagedFile.KeepCopy(path, DamagedFile.DamagedTag);
+            KeptCopy = kept;
+            Log.Warning($"Preferences file '{path}' is damaged; kept it as it was as '{kept}' and kept every value that could be read.");
+            WriteLocked();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file '{path}' is damaged ({reason}) and could not be set aside ({exception.Message}); starting with default settings.");
+            fileUnreadable = true;
+            Log.Warning($"Preferences file '{path}' is damaged and could not be copied aside ({exception.Message}); it is not written over this run.");
         }
     }
 

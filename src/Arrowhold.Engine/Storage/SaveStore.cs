@@ -16,7 +16,7 @@ namespace Arrowhold.Engine.Storage;
 /// derived key per salt, so only the first load or save pays for the key derivation, and
 /// <see cref="PrepareKeyAsync"/> has even that paid on a worker thread ahead of time.
 /// </summary>
-public sealed class SaveStore
+public sealed partial class SaveStore
 {
     /// <summary>PBKDF2-SHA256 rounds for new files (files remember their own count).</summary>
     public const int DefaultKeyDerivationIterations = 600_000;
@@ -71,12 +71,24 @@ public sealed class SaveStore
             // The load will meet the same fault and report it; a new file will need a fresh key.
         }
         byte[] fresh = FreshSalt(take: false);
+        // The key of the record of kept copies that did not open, so telling whether the password changed
+        // since costs the load nothing.
+        var ofTrials = KeptCopyTrials.ReadKeyParameters(FilePath);
         return Task.Run(() =>
         {
-            if (ofFile is { } header)
-                KeyFor(header.Salt, header.Iterations);
-            if (ofFile is not { } kept || kept.Iterations != keyDerivationIterations)
-                KeyFor(fresh, keyDerivationIterations);
+            Parallel.Invoke(
+                () =>
+                {
+                    if (ofFile is { } header)
+                        KeyFor(header.Salt, header.Iterations);
+                    if (ofFile is not { } kept || kept.Iterations != keyDerivationIterations)
+                        KeyFor(fresh, keyDerivationIterations);
+                },
+                () =>
+                {
+                    if (ofTrials is { } record)
+                        KeyFor(record.Salt, record.Iterations);
+                });
         });
     }
 
@@ -204,14 +216,20 @@ public sealed class SaveStore
 
     /// <summary>
     /// Copies the save file to <see cref="BackupPath"/>. Only a file that decrypts and parses is copied: a
-    /// damaged file never replaces a good backup. Nor does any file replace a backup that does not open
-    /// with this store's password, since it may hold progress sealed with another one: that backup is
-    /// kept as it is. A backup that is plainly damaged (not a save file, cut short, another format, a
-    /// folder) is set aside under a dated name and then replaced; a sound one that is replaced moves to
-    /// <see cref="PreviousBackupPath"/>, so two generations are kept.
+    /// damaged file never replaces a good backup. A backup that stands in the way is never lost: a sound
+    /// one moves to <see cref="PreviousBackupPath"/> (so two generations are kept), one that does not
+    /// open with this store's password (it may hold progress sealed with another) is kept aside as
+    /// "unopened", and a plainly damaged one as "damaged"; then the fresh backup is written, whatever
+    /// the state of the old one. The generation before is replaced only by a sound one, and only when
+    /// it opens itself; otherwise it too is kept aside first.
     /// </summary>
-    public BackupResult CreateBackup()
+    public BackupResult CreateBackup() => CreateBackup(out _);
+
+    /// <inheritdoc cref="CreateBackup()"/>
+    /// <param name="keptAside">Where a backup that did not open with this password was kept, or null.</param>
+    public BackupResult CreateBackup(out string? keptAside)
     {
+        keptAside = null;
         lock (gate)
         {
             if (!File.Exists(FilePath))
@@ -230,6 +248,7 @@ public sealed class SaveStore
                 return BackupResult.FileUnreadable;
             }
 
+            var result = BackupResult.Written;
             if (PathInUse(BackupPath))
             {
                 var source = $"Backup file '{BackupPath}'";
@@ -239,22 +258,48 @@ public sealed class SaveStore
                     ReadDocument(previous, source, BackupPath);
                     // The backup it replaces is one generation older still; it is kept one step further.
                     if (!previous.AsSpan().SequenceEqual(bytes))
-                        WriteFile(PreviousBackupPath, previous);
+                        MoveToPreviousBackup(previous);
                 }
                 catch (SaveStoreException exception) when (exception.MayBeOtherPassword)
                 {
-                    Log.Warning($"{exception.Message} It is kept and not replaced: it may hold progress sealed with another password.");
-                    return BackupResult.BackupKept;
+                    keptAside = KeepAside(BackupPath, DamagedFile.UnopenedTag, $"{exception.Message} It may hold progress sealed with another password, so it is kept and a fresh backup made.");
+                    result = BackupResult.BackupKeptAside;
                 }
                 catch (SaveStoreException exception)
                 {
-                    SetAside(BackupPath, DamagedFile.DamagedTag, exception.Message);
+                    KeepAside(BackupPath, DamagedFile.DamagedTag, exception.Message);
                 }
             }
 
             WriteFile(BackupPath, bytes);
-            return BackupResult.Written;
+            return result;
         }
+    }
+
+    // The generation before is replaced only when it opens too: one that does not may be the only
+    // copy of other progress, and is kept aside instead.
+    private void MoveToPreviousBackup(byte[] previous)
+    {
+        if (PathInUse(PreviousBackupPath))
+        {
+            var source = $"Backup file '{PreviousBackupPath}'";
+            try
+            {
+                var older = ReadExisting(PreviousBackupPath, source);
+                if (older.AsSpan().SequenceEqual(previous))
+                    return;
+                ReadDocument(older, source, PreviousBackupPath);
+                // A file begun anew gets a salt of its own: another salt is another progress, perhaps the only copy of it.
+                if (!SaveFileCipher.ReadHeader(older, source, PreviousBackupPath).Salt.AsSpan().SequenceEqual(SaveFileCipher.ReadHeader(previous, source, PreviousBackupPath).Salt))
+                    KeepAside(PreviousBackupPath, DamagedFile.OlderTag, $"{source} holds another progress than the backup that takes its place.");
+            }
+            catch (SaveStoreException exception)
+            {
+                KeepAside(PreviousBackupPath, exception.MayBeOtherPassword ? DamagedFile.UnopenedTag : DamagedFile.DamagedTag, exception.Message);
+            }
+        }
+
+        WriteFile(PreviousBackupPath, previous);
     }
 
     /// <summary>
@@ -292,7 +337,7 @@ public sealed class SaveStore
             ReadDocument(bytes, source, path);
             if (PathInUse(FilePath) && !SameBytes(FilePath, bytes))
             {
-                SetAside(FilePath, DamagedFile.DamagedTag, $"Save file '{FilePath}' is being replaced by '{path}'.");
+                KeepAside(FilePath, DamagedFile.DamagedTag, $"Save file '{FilePath}' is being replaced by '{path}'.");
             }
 
             WriteFile(FilePath, bytes);
@@ -307,7 +352,7 @@ public sealed class SaveStore
     {
         lock (gate)
         {
-            return SetAside(FilePath, tag, $"Save file '{FilePath}' is not used.");
+            return KeepAside(FilePath, tag, $"Save file '{FilePath}' is not used.");
         }
     }
 
@@ -392,12 +437,21 @@ public sealed class SaveStore
         }
     }
 
-    private void SetAside(string reason) => SetAside(FilePath, DamagedFile.DamagedTag, reason);
+    private void SetAside(string reason) => KeepAside(FilePath, DamagedFile.DamagedTag, reason);
 
-    private static string SetAside(string path, string tag, string reason)
+    // Moves a file the game does not use aside under a dated name; when a copy kept before holds the
+    // very same bytes, the file goes instead, so each content is kept once.
+    private string KeepAside(string path, string tag, string reason)
     {
         try
         {
+            if (SameAsKeptCopy(path) is { } same)
+            {
+                File.Delete(path);
+                Log.Warning($"{reason} Its bytes are already kept as '{same}'.");
+                return same;
+            }
+
             var kept = DamagedFile.SetAside(path, tag);
             Log.Warning($"{reason} Kept it as '{kept}'.");
             return kept;
@@ -406,6 +460,33 @@ public sealed class SaveStore
         {
             throw new SaveStoreException(path, $"{reason} It could not be set aside ({exception.Message}), so it was not overwritten.", exception, SaveFailure.CannotWrite);
         }
+    }
+
+    // A copy that cannot be read to compare simply does not count as the same.
+    private string? SameAsKeptCopy(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is not null)
+            return null;
+        byte[]? bytes = null;
+        foreach (var copy in KeptCopies())
+        {
+            try
+            {
+                var other = new FileInfo(copy);
+                if (!other.Exists || other.LinkTarget is not null || other.Length != info.Length)
+                    continue;
+                bytes ??= File.ReadAllBytes(path);
+                if (File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes))
+                    return copy;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                if (bytes is null)
+                    return null; // the file itself cannot be read: it is moved aside whole
+            }
+        }
+        return null;
     }
 
     private static bool PathInUse(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
@@ -517,8 +598,8 @@ public enum BackupResult
     /// <summary>The save file does not open, so the backup was left as it is.</summary>
     FileUnreadable,
 
-    /// <summary>The backup does not open with this password and may hold other progress, so it was kept.</summary>
-    BackupKept,
+    /// <summary>The backup did not open with this password and may hold other progress: it was kept aside, and the backup now holds a copy of the save file.</summary>
+    BackupKeptAside,
 
     /// <summary>The backup now holds a copy of the save file.</summary>
     Written,

@@ -17,10 +17,10 @@ public sealed class SaveStoreException : Exception
     public SaveFailure Failure { get; }
 
     /// <summary>
-    /// True when the data may be sound and only sealed with another password: a sealed file whose
-    /// check fails cannot tell a wrong password from damage to its bytes.
+    /// True when the data may be sound and only sealed with another password: its key check names
+    /// another key, or (a file of the first format) its seal fails and cannot tell which.
     /// </summary>
-    public bool MayBeOtherPassword => Failure == SaveFailure.WrongPasswordOrDamaged;
+    public bool MayBeOtherPassword => Failure is SaveFailure.WrongPassword or SaveFailure.WrongPasswordOrDamaged;
 }
 
 /// <summary>Why a save file could not be used.</summary>
@@ -38,8 +38,14 @@ public enum SaveFailure
     /// <summary>A save format version this version of the game does not read.</summary>
     OtherVersion,
 
-    /// <summary>The seal does not match: another password, or changed bytes.</summary>
+    /// <summary>The seal does not match: another password, or changed bytes (a file of the first format cannot tell).</summary>
     WrongPasswordOrDamaged,
+
+    /// <summary>The file is sound but sealed with another password.</summary>
+    WrongPassword,
+
+    /// <summary>The file's bytes changed: its checksum, or its seal under the right key, fails.</summary>
+    Damaged,
 
     /// <summary>It opened, but its content is not a set of named entries.</summary>
     NotJson,

@@ -12,7 +12,9 @@ namespace Arrowhold.Engine.Storage;
 /// record does not know are kept in the file untouched. A file that cannot be used (not JSON, a key
 /// twice, a value of the wrong kind, a value the check refuses, far too big) is set aside as
 /// "&lt;file&gt;.damaged-&lt;time&gt;", the defaults are used and <see cref="Problem"/> says why. A file
-/// that cannot even be opened is left where it is, and nothing is written over it this run.
+/// that cannot even be opened is left where it is, and nothing is written over it this run; nor is a file
+/// written over that changed (or appeared) since it was read: only the bytes this run read or wrote are
+/// ever replaced.
 /// </summary>
 public sealed class SettingsFile<T>
     where T : class, new()
@@ -39,8 +41,12 @@ public sealed class SettingsFile<T>
         AllowDuplicateProperties = false,
     };
 
+    private static readonly System.Text.UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object gate = new();
     private readonly Func<T, string?>? check;
+    // The bytes of the file as this run last read or wrote them; null while there is no file of ours.
+    private byte[]? onDisk;
     private JsonObject unknown = [];
     private bool writable = true;
 
@@ -103,6 +109,7 @@ public sealed class SettingsFile<T>
             if (length > MaxBytes)
                 return Unusable(SettingsProblemKind.TooLarge, $"{length} bytes, more than the {MaxBytes} a settings file may have", key: null);
             bytes = File.ReadAllBytes(FilePath);
+            onDisk = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,6 +167,7 @@ public sealed class SettingsFile<T>
         try
         {
             keptAs = DamagedFile.SetAside(FilePath);
+            onDisk = null;
             Log.Error($"Settings file '{FilePath}' cannot be used ({detail}); kept it as '{keptAs}' and using the default settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -184,18 +192,47 @@ public sealed class SettingsFile<T>
 
     private void Write() => Write(Values);
 
+    // Only over the very bytes this run read or wrote, or where no file is: a file that was not read
+    // (it came, or changed, since) may hold the player's own settings, their save password first.
     private void Write(T values)
     {
         if (!writable)
             return;
+        var bytes = Utf8NoBom.GetBytes(Render(values, unknown));
         try
         {
-            AtomicFile.WriteAllText(FilePath, Render(values, unknown));
+            var disk = OnDisk();
+            if (disk is null && onDisk is null)
+            {
+                if (!AtomicFile.TryWriteNew(FilePath, bytes))
+                {
+                    Log.Error($"Settings file '{FilePath}' appeared while the game was writing its defaults; it is not written over, and the settings in use hold until the game closes.");
+                    return;
+                }
+            }
+            else if (disk is not null && onDisk is not null && disk.AsSpan().SequenceEqual(onDisk))
+            {
+                AtomicFile.WriteAllBytes(FilePath, bytes);
+            }
+            else
+            {
+                Log.Error($"Settings file '{FilePath}' was changed, removed or could not be read since the game read it; it is not written over, and the change holds until the game closes.");
+                return;
+            }
+            onDisk = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings file '{FilePath}' could not be written ({e.Message}); the settings hold until the game closes.");
         }
+    }
+
+    // The file's bytes now; null when there is none. Throws when it is there but cannot be read.
+    private byte[]? OnDisk()
+    {
+        if (Directory.Exists(FilePath))
+            throw new IOException("a folder stands where the file was");
+        return File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null;
     }
 
     private static HashSet<string> KnownKeys() =>

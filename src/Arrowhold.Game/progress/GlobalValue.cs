@@ -69,7 +69,10 @@ public static class GlobalValue
     /// <summary>The stars of a level.</summary>
     public static int LevelStar(int level) => PlayerPrefs.GetInt(LevelStarKey(level), 0);
 
-    private static string LevelStarKey(int level) => "LevelStars" + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The stars of stage N are kept under this followed by N.</summary>
+    public const string LevelStarsKeyPrefix = "LevelStars";
+
+    private static string LevelStarKey(int level) => LevelStarsKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     public static bool isNewGame
     {

@@ -22,13 +22,15 @@ public enum ProgressStart
 /// <summary>
 /// Finds the progress to start from in the data folder. A save file that is not used, whatever the
 /// reason, is first kept aside under a dated name ("unopened" when it may only be sealed with another
-/// password, "damaged" otherwise). Then the backup and the copies kept aside as unopened are tried,
-/// newest first, with the configured password: the first that opens becomes the save file again. So a
-/// wrong password never loses anything, and putting the right one back brings the progress back.
+/// password, "damaged" otherwise). Then every file that may hold the progress (the backup, the backup
+/// before it, every copy kept aside) is tried, newest first, with the configured password: the first
+/// that opens becomes the save file again. A copy that did not open with this password at an earlier
+/// start is not tried again until the password changes. So a wrong password never loses anything, and
+/// putting the right one back brings the progress back. Last, the copies kept aside are bounded.
 /// </summary>
 internal sealed class ProgressFileLoad
 {
-    public const string UnopenedTag = "unopened";
+    public const string UnopenedTag = DamagedFile.UnopenedTag;
 
     private readonly SaveStore store;
     private readonly string key;
@@ -54,6 +56,7 @@ internal sealed class ProgressFileLoad
     {
         var load = new ProgressFileLoad(store, key);
         load.Run();
+        load.TrimKeptCopies();
         return load;
     }
 
@@ -81,14 +84,27 @@ internal sealed class ProgressFileLoad
 
         if (!saveThere)
         {
-            if (!store.BackupExists() && DamagedFile.KeptCopies(store.FilePath, UnopenedTag).Count == 0)
+            if (store.RecoveryCandidates().Count == 0)
                 return; // a first run
-            Log.Warning($"the save file {store.FilePath} is missing; trying its backup");
+            Log.Warning($"the save file {store.FilePath} is missing; trying its backups and the copies kept aside");
             Notices.Add(new StartupNotice("notice_save_missing", Name(store.FilePath)));
         }
 
         var backupFailure = (SaveStoreException?)null;
-        foreach (var candidate in Candidates(except: setAside))
+        var candidates = new List<string>();
+        foreach (var candidate in store.RecoveryCandidates().Where(c => c != setAside))
+        {
+            if (store.FailedBeforeWithThisPassword(candidate))
+            {
+                // Tried at an earlier start with this very password; it is tried again once the password changes.
+                Log.Info($"{Name(candidate)} did not open with this password before; not tried again");
+                mayBeOtherPassword = true;
+                continue;
+            }
+            candidates.Add(candidate);
+        }
+        store.DeriveKeysFor(candidates);
+        foreach (var candidate in candidates)
         {
             bool isBackup = candidate == store.BackupPath;
             try
@@ -97,8 +113,10 @@ internal sealed class ProgressFileLoad
             }
             catch (SaveStoreException e)
             {
-                Log.Warning($"{(isBackup ? "the backup" : "a copy kept aside")} could not be used either: {e.Message}");
+                Log.Warning($"{(isBackup ? "the backup" : Name(candidate))} could not be used either: {e.Message}");
                 mayBeOtherPassword |= e.MayBeOtherPassword;
+                if (e.MayBeOtherPassword)
+                    store.RememberFailure(candidate);
                 if (isBackup)
                     backupFailure = e;
                 continue;
@@ -149,38 +167,30 @@ internal sealed class ProgressFileLoad
         }
     }
 
-    // The backup and the copies once set aside as unopened, newest writing first.
-    private IEnumerable<string> Candidates(string? except)
-    {
-        var all = DamagedFile.KeptCopies(store.FilePath, UnopenedTag).Where(p => p != except).ToList();
-        if (store.BackupExists())
-            all.Add(store.BackupPath);
-        return all.OrderByDescending(LastWrite).ToList();
-    }
-
-    private static DateTime LastWrite(string path)
-    {
-        try
-        {
-            return File.GetLastWriteTimeUtc(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return DateTime.MinValue;
-        }
-    }
-
-    // Only a file that loaded is copied, and never over a backup that may hold progress under another password.
+    // Only a file that loaded is copied; a backup that may hold progress under another password is kept aside first.
     private void BackUp()
     {
         try
         {
-            if (store.CreateBackup() == BackupResult.BackupKept)
-                Notices.Add(new StartupNotice("notice_save_backup_kept", Name(store.BackupPath), GameSettings.FileName));
+            if (store.CreateBackup(out var keptAside) == BackupResult.BackupKeptAside)
+                Notices.Add(new StartupNotice("notice_save_backup_kept_aside", Name(store.BackupPath), GameSettings.FileName, Name(keptAside!)));
         }
         catch (SaveStoreException e)
         {
             Log.Error($"the save file could not be backed up: {e.Message}");
+        }
+    }
+
+    // What the data folder keeps stays bounded; nothing that may hold progress goes.
+    private void TrimKeptCopies()
+    {
+        try
+        {
+            store.TrimKeptCopies();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the copies kept beside the save file could not be looked over: {e.Message}");
         }
     }
 

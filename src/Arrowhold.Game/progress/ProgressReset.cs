@@ -6,8 +6,8 @@ using Arrowhold.Engine.Storage;
 namespace Arrowhold.Game.Progress;
 
 /// <summary>
-/// Starting the game over without losing anything for good: the save file, its backups and the
-/// preferences move into a dated folder of the data folder ("reset-20260101-120000"), and the live
+/// Starting the game over without losing anything for good: the save file, its backups, the copies
+/// kept aside beside them and the preferences move into a dated folder of the data folder ("reset-20260101-120000"), and the live
 /// progress goes, so the first scene starts as on a first run.
 /// </summary>
 public static class ProgressReset
@@ -24,7 +24,12 @@ public static class ProgressReset
         string backup = save + ".bak";
         string olderBackup = backup + ".old";
         string? preferences = PlayerPrefs.Current.FilePath;
-        bool anything = File.Exists(save) || File.Exists(backup) || File.Exists(olderBackup) || (preferences is not null && File.Exists(preferences));
+        // The copies kept aside go too: left behind, the next start would take one for the progress.
+        var saveFiles = new[] { save, backup, olderBackup, SaveStore.TrialsPathOf(save) }
+            .Concat(SaveStore.KeptCopiesOf(save).Where(File.Exists))
+            .Where(File.Exists)
+            .ToList();
+        bool anything = saveFiles.Count > 0 || (preferences is not null && File.Exists(preferences));
         if (!anything)
             return null;
         string folder = FreeFolder(dataDir);
@@ -32,9 +37,8 @@ public static class ProgressReset
         // The preferences are copied first: if a move fails afterwards, nothing is gone yet.
         if (preferences is not null && File.Exists(preferences))
             File.Copy(preferences, Path.Combine(folder, Path.GetFileName(preferences)));
-        foreach (var file in new[] { save, backup, olderBackup })
-            if (File.Exists(file))
-                File.Move(file, Path.Combine(folder, Path.GetFileName(file)));
+        foreach (var file in saveFiles)
+            File.Move(file, Path.Combine(folder, Path.GetFileName(file)));
         Log.Warning($"data reset: the save file and preferences were kept in {folder}");
         return folder;
     }

@@ -26,9 +26,21 @@ public sealed record StartupNotice(string Term, params object[] Args)
         SaveFailure.CannotRead or SaveFailure.CannotWrite => "notice_save_reason_unreadable",
         SaveFailure.OtherVersion => "notice_save_reason_version",
         SaveFailure.WrongPasswordOrDamaged => "notice_save_reason_password",
+        SaveFailure.WrongPassword => "notice_save_reason_wrong_password",
         SaveFailure.NotJson or SaveFailure.NoEntry or SaveFailure.DoesNotFit => "notice_save_reason_content",
         _ => "notice_save_reason_damaged",
     }, GameSettings.FileName);
+
+    /// <summary>What the player is told about values of the preferences file that could not be used, or null when all could.</summary>
+    public static StartupNotice? About(PreferenceStore preferences)
+    {
+        if (preferences.Damaged.Count == 0 || preferences.FilePath is null)
+            return null;
+        var keys = preferences.Damaged.Select(d => d.Key).OfType<string>().Distinct().ToList();
+        var what = keys.Count == 0 ? "…" : string.Join(", ", keys.Take(4)) + (keys.Count > 4 ? ", …" : "");
+        var kept = preferences.KeptCopy is null ? "" : Path.GetFileName(preferences.KeptCopy);
+        return new StartupNotice("notice_prefs_damaged", Path.GetFileName(preferences.FilePath), what, kept);
+    }
 
     /// <summary>What the player is told about a settings file that is not in use.</summary>
     public static StartupNotice About(SettingsProblem problem)

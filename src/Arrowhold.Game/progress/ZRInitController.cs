@@ -37,6 +37,8 @@ public sealed class ZRInitController : Behaviour
 
     private static readonly List<StartupNotice> startupNotices = [];
 
+    private static PreferenceStore? preferencesTold;
+
     /// <summary>Template of a fresh progress controller, used when there is no save file.</summary>
     public Template? gobInitSaveController;
 
@@ -134,6 +136,10 @@ public sealed class ZRInitController : Behaviour
         startupNotices.Clear();
         if (GameSettings.Problem is { } settingsProblem)
             RaiseNotice(StartupNotice.About(settingsProblem));
+        // Told once per preferences file read, not again when the first scene comes back (a reset, a restored cloud save).
+        if (!ReferenceEquals(preferencesTold, PlayerPrefs.Current) && StartupNotice.About(PlayerPrefs.Current) is { } preferencesProblem)
+            RaiseNotice(preferencesProblem);
+        preferencesTold = PlayerPrefs.Current;
         saveStore = ProgressSaveFile.Open();
         var load = ProgressFileLoad.Run(saveStore, strSaveKey);
         ProgressStart = load.Start;

@@ -39,7 +39,7 @@ public static class GameApp
         Application.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Arrowhold {Application.Version} starting; data in {dataDir}");
-        PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName)));
+        PlayerPrefs.Use(new PreferenceStore(Path.Combine(dataDir, PreferencesFileName), PreferenceCheck.Reason));
         GameSettings.Load(dataDir);
         GlobalValue.LoadSwitches();
         HomePreferences.ApplyDisplay();

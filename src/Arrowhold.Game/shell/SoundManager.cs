@@ -41,8 +41,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>How far the music sinks under the victory and defeat fanfares.</summary>
     public const float FanfareDuckDb = 14f;
 
-    // The battle reloads its scene for every stage; the tune carries on from here instead of
-    // starting at its first bar again.
+    // Where the tune was, for when no running tune was handed over (a load longer than the
+    // hand-over lasts): it picks up from here instead of starting at its first bar again.
     private static AudioClip? runningMusic;
     private static float runningMusicTime;
 
@@ -54,11 +54,19 @@ public sealed class SoundManager : Behaviour
         musicAudio.Channel = AudioChannel.Music;
         musicAudio.Loop = true;
         musicAudio.Volume = 0.5f;
+        // The battle rebuilds its scene, and this manager, for every stage: the tune is handed to
+        // the next stage's manager and runs on without a gap.
+        musicAudio.HandOver = true;
         soundFx = AddComponent<AudioSource>();
         soundFx.PlayOnAwake = false;
     }
 
-    protected override void Start() => PlayMusic(musicsGame, musicsGameVolume);
+    protected override void Start()
+    {
+        // A fanfare's duck belongs to the stage that ended: the next one starts with its music at level.
+        AudioSystem.EndDuck(AudioChannel.Music);
+        PlayMusic(musicsGame, musicsGameVolume);
+    }
 
     protected override void Update()
     {
@@ -196,6 +204,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>Starts a tune; the one that was already running picks up where it was.</summary>
     private static void StartMusic(AudioClip clip, AudioSource music)
     {
+        if (music.Clip == clip && music.IsPlaying)
+            return; // already this channel's tune: starting it again would only break it
         bool goesOn = clip == runningMusic && clip.Length > 0f;
         music.Clip = clip;
         if (goesOn)

@@ -57,9 +57,9 @@ public class AudioBackendTests : IDisposable
         Assert.Equal(
             [
                 "start tune oneshot=False loop=True vol=1 at=0",
-                "start hit oneshot=True loop=False vol=0.5 at=0",
+                // One-shots start at the end of the frame, with every change of the frame applied.
                 "set 1 vol=0.2 pitch=1 loop=True",
-                "set 2 vol=0.1 pitch=1 loop=False",
+                "start hit oneshot=True loop=False vol=0.1 at=0",
                 "release 2",
                 "seek 1 0.5",
                 "stop 1",

@@ -171,6 +171,75 @@ public class AudioSourceTests
         Assert.Empty(AudioSystem.Voices);
     }
 
+    private static AudioSource Tune(AudioClip clip)
+    {
+        var src = Source(AudioChannel.Music);
+        src.Clip = clip;
+        src.Loop = true;
+        src.HandOver = true;
+        src.Play();
+        return src;
+    }
+
+    [Fact]
+    public void A_handed_over_tune_plays_on_after_its_source_goes_and_the_next_source_carries_it_on()
+    {
+        var clip = Clip(10f, "tune");
+        var first = Tune(clip);
+        Engine.RunFor(1f);
+        EngineObject.Destroy(first.GameObject);
+        Engine.RunFor(0.5f); // the next scene is being built
+
+        var waiting = Assert.Single(AudioSystem.Voices);
+        Assert.True(waiting.HandedOver);
+        Assert.Equal(1.5f, waiting.Position, 0.05f);
+
+        var next = Tune(clip);
+        var carried = Assert.Single(AudioSystem.Voices);
+        Assert.False(carried.HandedOver);
+        Assert.Same(next, carried.Source);
+        Assert.Equal(1.5f, next.Time, 0.05f);
+        Engine.RunFor(0.5f);
+        Assert.Equal(2f, next.Time, 0.05f);
+    }
+
+    public static TheoryData<string> EndsOfAHandOver => new() { "lapses", "another tune", "a one-shot", "not handed over" };
+
+    [Theory]
+    [MemberData(nameof(EndsOfAHandOver))]
+    public void A_tune_left_behind_ends_when_nobody_takes_it_or_its_channel_plays_another(string how)
+    {
+        var clip = Clip(10f, "tune");
+        var first = Tune(clip);
+        first.HandOver = how != "not handed over";
+        Engine.RunFor(0.5f);
+        EngineObject.Destroy(first.GameObject);
+        Engine.Run(1);
+        switch (how)
+        {
+            case "lapses":
+                Engine.RunFor(AudioSystem.HandOverSeconds + 0.1f);
+                Assert.Empty(AudioSystem.Voices);
+                return;
+            case "another tune":
+                var other = Tune(Clip(10f, "other"));
+                Assert.Same(other, Assert.Single(AudioSystem.Voices).Source);
+                Assert.Equal(0f, other.Time);
+                return;
+            case "a one-shot":
+                // Effects of the next scene do not take the tune over, nor end it.
+                var fx = Source(AudioChannel.Music);
+                fx.PlayOneShot(clip);
+                Engine.Run(1);
+                Assert.Equal(2, AudioSystem.Voices.Count);
+                Assert.Single(AudioSystem.Voices, v => v.HandedOver);
+                return;
+            default:
+                Assert.Empty(AudioSystem.Voices);
+                return;
+        }
+    }
+
     [Fact]
     public void Play_on_awake_starts_a_clip_given_while_building()
     {

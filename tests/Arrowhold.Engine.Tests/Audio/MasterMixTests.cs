@@ -2,7 +2,7 @@ using Arrowhold.Engine.Audio;
 
 namespace Arrowhold.Engine.Tests.Audio;
 
-/// <summary>What keeps a busy battle under full scale: merged same-frame starts, spread volleys, ducks and the limiter.</summary>
+/// <summary>What keeps a busy battle under full scale: volleys that share their level, ducks and the limiter.</summary>
 public class MasterMixTests : IDisposable
 {
     private double clock;
@@ -38,22 +38,38 @@ public class MasterMixTests : IDisposable
     }
 
     [Fact]
-    public void Seven_copies_of_one_clip_on_one_frame_play_as_one_voice_a_little_louder()
+    public void Seven_archers_of_one_volley_keep_a_voice_each_sharing_the_level_of_one_a_little_louder()
     {
         var fx = Source();
-        var bow = Tone("bow", 0.3f);
+        var bow = AudioClip.FromSamples("bow", Enumerable.Repeat(0.1f, 13230).ToArray());
+        var other = Tone("other", 0.3f);
+        Frames(6); // 0.1 s in
         for (int i = 0; i < 7; i++)
-            fx.PlayOneShot(bow, 0.5f);
-        fx.PlayOneShot(Tone("other", 0.3f), 0.5f);
+            fx.PlayOneShot(bow, 0.5f, pitch: 0.97f + 0.01f * i, delaySeconds: 0.007f * i + 0.002f);
+        fx.PlayOneShot(other, 0.5f);
         Frames(1);
 
         var voices = AudioSystem.Voices.Where(v => v.Clip == bow).ToList();
-        Assert.Single(voices);
-        Assert.Equal(0.5f * AudioSystem.MergedGainLimit, voices[0].Volume, 0.001f);
-        Assert.Equal(2, AudioSystem.Voices.Count);
+        float share = 0.5f * AudioSystem.VolleyGainLimit / MathF.Sqrt(7f);
+        Assert.Equal(7, voices.Count);
+        Assert.All(voices, v => Assert.Equal(share, v.Volume, 0.001f));
+        Assert.Equal(7, voices.Select(v => v.Pitch).Distinct().Count());
+        Assert.Equal(0.5f, AudioSystem.Voices.Single(v => v.Clip == other).Volume, 0.001f);
+        Assert.Equal(8, mixdown.VoiceCount);
 
-        fx.PlayOneShot(bow, 0.5f); // the next frame is a new volley
-        Assert.Equal(2, AudioSystem.Voices.Count(v => v.Clip == bow));
+        // Heard as seven bows a few milliseconds apart: the level climbs a step at each archer's offset.
+        Frames(6);
+        var mix = mixdown.Render(0.1, 0.2);
+        var otherAlone = Enumerable.Range(0, mix.Length).Select(i => i < other.SampleCount ? other.Samples[i] * 0.5f : 0f).ToArray();
+        for (int i = 0; i < 7; i++)
+        {
+            int at = (int)((0.007f * i + 0.002f) * AudioClip.DefaultSampleRate) + 20;
+            Assert.Equal(0.1f * share * (i + 1), mix[at] - otherAlone[at], 0.002f);
+        }
+
+        fx.PlayOneShot(bow, 0.5f); // the next frame is a new volley, at the level of one alone
+        Frames(1);
+        Assert.Equal(0.5f, AudioSystem.Voices.Last(v => v.Clip == bow).Volume, 0.001f);
     }
 
     [Fact]
@@ -61,17 +77,24 @@ public class MasterMixTests : IDisposable
     {
         var fx = Source();
         fx.Pitch = 2f;
-        var clip = Tone("late", 0.5f);
+        var clip = AudioClip.FromSamples("late", Enumerable.Repeat(0.5f, 22050).ToArray());
         fx.PlayOneShot(clip, 1f, pitch: 0.5f, delaySeconds: 0.1f);
-        Assert.Equal(0, mixdown.VoiceCount);
         Frames(3);
-        Assert.Equal(0, mixdown.VoiceCount);
-        Frames(5);
-        Assert.Equal(1, mixdown.VoiceCount);
         var voice = Assert.Single(AudioSystem.Voices);
+        Assert.InRange(voice.Delay, 0.06f, 0.07f); // counted from the end of the frame that played it
         Assert.Equal(1f, voice.Pitch, 0.001f);
+        Frames(5);
+        Assert.Equal(0f, Assert.Single(AudioSystem.Voices).Delay);
+
         Frames(30); // 0.5 s at rate 1 from its start at 0.1 s
         Assert.Empty(AudioSystem.Voices);
+
+        // The device was told the delay with the start: silent for 0.1 s, then the clip at rate 1.
+        var mix = mixdown.Render(0.0, 0.62);
+        int first = Array.FindIndex(mix, v => v != 0f);
+        Assert.InRange(first, 4400, 4420);
+        int last = Array.FindLastIndex(mix, v => v != 0f);
+        Assert.InRange(last - first, 22000, 22100);
     }
 
     [Fact]

@@ -112,3 +112,82 @@ public sealed class SceneTests
         Assert.Null(Resources.Load("Missing"));
     }
 }
+
+/// <summary>A scene loaded on top never comes before the scene it goes on, however their preparations finish.</summary>
+public sealed class SceneLoadOrderTests : IDisposable
+{
+    private readonly ManualResetEventSlim backdropPrepared = new();
+    private readonly List<string> built = [];
+
+    public SceneLoadOrderTests()
+    {
+        Engine.Reset(forgetContent: true);
+        SceneManager.Register("Old", () => new GameObject("old"));
+        SceneManager.Register("Backdrop", () => { built.Add("Backdrop"); new GameObject("backdrop"); }, progress =>
+        {
+            // All its work reported before it returns, as a preparation's last step may be.
+            progress.Report(1f);
+            if (!backdropPrepared.Wait(TimeSpan.FromSeconds(30)))
+                throw new TimeoutException("the test never let the backdrop's preparation finish");
+        });
+        SceneManager.Register("Battle", () => { built.Add("Battle"); new GameObject("battle"); });
+        SceneManager.LoadScene("Old");
+    }
+
+    public void Dispose()
+    {
+        backdropPrepared.Set();
+        backdropPrepared.Dispose();
+        Engine.Reset(forgetContent: true);
+    }
+
+    [Fact]
+    public void A_load_is_not_ready_while_its_preparation_still_runs()
+    {
+        var op = SceneManager.LoadSceneAsync("Backdrop");
+        op.AllowSceneActivation = false;
+        Engine.Run(5);
+        Thread.Sleep(20); // its report of 1 has long been made
+        Engine.Run(1);
+
+        Assert.True(op.Progress < SceneManager.ReadyProgress, $"progress {op.Progress} while preparing");
+
+        backdropPrepared.Set();
+        RunUntil(() => op.Progress >= SceneManager.ReadyProgress, "the backdrop's preparation to finish");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scene_on_top_comes_after_the_one_alone_whether_that_one_is_prepared_early_or_late(bool late)
+    {
+        if (!late)
+            backdropPrepared.Set();
+        var back = SceneManager.LoadSceneAsync("Backdrop", LoadSceneMode.Single);
+        var battle = SceneManager.LoadSceneAsync("Battle", LoadSceneMode.Additive);
+        Engine.Run(3);
+        if (late)
+        {
+            Assert.Empty(built); // the battle waits behind its backdrop
+            backdropPrepared.Set();
+        }
+
+        RunUntil(() => battle.IsDone, "the battle to come in");
+
+        Assert.True(back.IsDone);
+        Assert.Equal(["Backdrop", "Battle"], built);
+        Assert.Equal(["Backdrop", "Battle"], SceneManager.LoadedScenes.Where(s => s.RootCount > 0).Select(s => s.Name));
+    }
+
+    private static void RunUntil(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline)
+                Assert.Fail($"waited 30 s for {what}");
+            Engine.Run(1);
+            Thread.Sleep(1);
+        }
+    }
+}

@@ -111,13 +111,15 @@ public sealed class SaveStoreTests : IDisposable
 
     public static TheoryData<string, SaveFailure> Damages => new()
     {
-        { "wrong password", SaveFailure.WrongPasswordOrDamaged },
-        { "flipped header byte", SaveFailure.WrongPasswordOrDamaged },
-        { "flipped tag byte", SaveFailure.WrongPasswordOrDamaged },
-        { "flipped last byte", SaveFailure.WrongPasswordOrDamaged },
+        { "wrong password", SaveFailure.WrongPassword },
+        { "flipped header byte", SaveFailure.Damaged },
+        { "flipped key check byte", SaveFailure.Damaged },
+        { "flipped tag byte", SaveFailure.Damaged },
+        { "flipped last byte", SaveFailure.Damaged },
         { "flipped version", SaveFailure.OtherVersion },
-        { "cut to header", SaveFailure.NotASaveFile },
-        { "cut in half", SaveFailure.WrongPasswordOrDamaged },
+        { "cut to header", SaveFailure.Damaged },
+        { "cut in half", SaveFailure.Damaged },
+        { "cut by one byte", SaveFailure.Damaged },
         { "not a save file", SaveFailure.NotASaveFile },
         { "a folder", SaveFailure.CannotRead },
     };
@@ -133,11 +135,13 @@ public sealed class SaveStoreTests : IDisposable
         {
             case "wrong password": password = "574608##"; break;
             case "flipped header byte": bytes[12] ^= 0x01; break;
-            case "flipped tag byte": bytes[45] ^= 0x80; break;
+            case "flipped key check byte": bytes[30] ^= 0x04; break;
+            case "flipped tag byte": bytes[61] ^= 0x80; break;
             case "flipped last byte": bytes[^1] ^= 0x10; break;
             case "cut to header": bytes = bytes[..20]; break;
             case "cut in half": bytes = bytes[..(bytes.Length / 2)]; break;
-            case "flipped version": bytes[4] = 2; break;
+            case "cut by one byte": bytes = bytes[..^1]; break;
+            case "flipped version": bytes[4] = 9; break;
             case "not a save file": bytes = Encoding.UTF8.GetBytes("{\"PropertyName\": {}} and then some more text"); break;
         }
 
@@ -165,7 +169,60 @@ public sealed class SaveStoreTests : IDisposable
 
         var error = Assert.Throws<SaveStoreException>(() => Store("other").Load<int>("PropertyName"));
 
-        Assert.Contains("password is wrong or the file is damaged", error.Message);
+        Assert.Contains("sealed with another save password", error.Message);
+        Assert.True(error.MayBeOtherPassword);
+    }
+
+    /// <summary>A save sealed as the game sealed it before the key check came: AES-GCM under the same key, no key check, no checksum.</summary>
+    private static byte[] FirstFormatFile(byte[] content, string password)
+    {
+        var salt = new byte[16];
+        System.Security.Cryptography.RandomNumberGenerator.Fill(salt);
+        var key = SaveFileCipher.DeriveKey(password, salt, FastIterations);
+        var file = new byte[4 + 1 + 4 + 16 + 12 + 16 + content.Length];
+        "AHSS"u8.CopyTo(file);
+        file[4] = 1;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5, 4), FastIterations);
+        salt.CopyTo(file.AsSpan(9));
+        System.Security.Cryptography.RandomNumberGenerator.Fill(file.AsSpan(25, 12));
+        using var aes = new System.Security.Cryptography.AesGcm(key, 16);
+        aes.Encrypt(file.AsSpan(25, 12), content, file.AsSpan(53), file.AsSpan(37, 16), file.AsSpan(0, 37));
+        return file;
+    }
+
+    public static TheoryData<string, SaveFailure?> FirstFormatFiles => new()
+    {
+        { "as written", null },
+        { "wrong password", SaveFailure.WrongPasswordOrDamaged },
+        { "flipped content byte", SaveFailure.WrongPasswordOrDamaged },
+        { "cut to header", SaveFailure.NotASaveFile },
+    };
+
+    /// <summary>Files written before the key check still open, and their failures stay as undecided as they are.</summary>
+    [Theory]
+    [MemberData(nameof(FirstFormatFiles))]
+    public void FilesOfTheFirstFormatStillOpenAndAreResealedInTheNewOne(string damage, SaveFailure? failure)
+    {
+        var bytes = FirstFormatFile(Encoding.UTF8.GetBytes("{\"Stage\": 41}"), Password);
+        var password = Password;
+        switch (damage)
+        {
+            case "wrong password": password = "other"; break;
+            case "flipped content byte": bytes[^2] ^= 0x20; break;
+            case "cut to header": bytes = bytes[..30]; break;
+        }
+        File.WriteAllBytes(SavePath, bytes);
+        var store = Store(password);
+
+        if (failure is { } expected)
+        {
+            Assert.Equal(expected, Assert.Throws<SaveStoreException>(() => store.Load<int>("Stage")).Failure);
+            return;
+        }
+        Assert.Equal(41, store.Load<int>("Stage"));
+        store.Save("Stage", 42);
+        Assert.Equal(2, File.ReadAllBytes(SavePath)[4]);
+        Assert.Equal(42, Store().Load<int>("Stage"));
     }
 
     [Fact]
@@ -247,7 +304,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void ABackupSealedWithAnotherPasswordIsNeverReplacedButAPlainlyDamagedOneIsSetAside()
+    public void ABackupSealedWithAnotherPasswordIsKeptAsideAndAFreshBackupMadeAsForAPlainlyDamagedOne()
     {
         new SaveStore(SavePath, "the player's own", FastIterations).Save("Stage", 70);
         File.Move(SavePath, SavePath + ".bak");
@@ -255,14 +312,123 @@ public sealed class SaveStoreTests : IDisposable
         var store = Store();
         store.Save("Stage", 1);
 
-        Assert.Equal(BackupResult.BackupKept, store.CreateBackup());
-        Assert.Equal(otherPassword, File.ReadAllBytes(store.BackupPath));
+        Assert.Equal(BackupResult.BackupKeptAside, store.CreateBackup(out var keptAside));
+        Assert.Equal(1, store.LoadBackup<int>("Stage"));
+        Assert.Equal(otherPassword, File.ReadAllBytes(keptAside!));
+        Assert.StartsWith("save.dat.bak.unopened-", Path.GetFileName(keptAside));
+        Assert.Equal(70, new SaveStore(SavePath, "the player's own", FastIterations).LoadFrom<int>(keptAside!, "Stage"));
 
         File.WriteAllText(store.BackupPath, "cut off");
         Assert.Equal(BackupResult.Written, store.CreateBackup());
         Assert.Equal(1, store.LoadBackup<int>("Stage"));
         var aside = Assert.Single(folder.FilesStartingWith("save.dat.bak.damaged-"));
         Assert.Equal("cut off", File.ReadAllText(folder.File(aside)));
+    }
+
+    public static TheoryData<string> BackupDamages => ["one flipped bit", "cut short", "emptied", "a folder"];
+
+    /// <summary>However the old backup is damaged, the next backup is a fresh good copy, and the damaged bytes are kept once.</summary>
+    [Theory]
+    [MemberData(nameof(BackupDamages))]
+    public void ADamagedBackupNeverSwitchesBackupsOff(string damage)
+    {
+        var store = Store();
+        store.Save("Stage", 5);
+        store.CreateBackup();
+        var bytes = File.ReadAllBytes(store.BackupPath);
+        switch (damage)
+        {
+            case "one flipped bit": bytes[bytes.Length / 2] ^= 0x08; File.WriteAllBytes(store.BackupPath, bytes); break;
+            case "cut short": File.WriteAllBytes(store.BackupPath, bytes[..^7]); break;
+            case "emptied": File.WriteAllBytes(store.BackupPath, []); break;
+            case "a folder": File.Delete(store.BackupPath); Directory.CreateDirectory(store.BackupPath); break;
+        }
+
+        for (int stage = 6; stage <= 8; stage++)
+        {
+            store.Save("Stage", stage);
+            Assert.Equal(BackupResult.Written, store.CreateBackup());
+            Assert.Equal(stage, store.LoadBackup<int>("Stage"));
+        }
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(SavePath)!, "save.dat.bak.damaged-*"));
+    }
+
+    [Fact]
+    public void TheGenerationBeforeIsReplacedOnlyByASoundOneAndOnlyWhenItOpensItself()
+    {
+        new SaveStore(SavePath, "the player's own", FastIterations).Save("Stage", 70);
+        File.Move(SavePath, SavePath + ".bak.old");
+        var only = File.ReadAllBytes(SavePath + ".bak.old");
+        var store = Store();
+        store.Save("Stage", 1);
+        store.CreateBackup();
+        store.Save("Stage", 2);
+
+        store.CreateBackup(); // stage 1 moves to the generation before, where the only copy of stage 70 was
+
+        Assert.Equal(1, store.LoadFrom<int>(store.PreviousBackupPath, "Stage"));
+        var kept = Assert.Single(folder.FilesStartingWith("save.dat.bak.old.unopened-"));
+        Assert.Equal(only, File.ReadAllBytes(folder.File(kept)));
+    }
+
+    [Fact]
+    public void TheGenerationBeforeOfAnotherProgressIsKeptAsideNotReplaced()
+    {
+        Store().Save("Stage", 300); // a progress of its own salt
+        File.Move(SavePath, SavePath + ".bak.old");
+        var other = File.ReadAllBytes(SavePath + ".bak.old");
+        var store = Store();
+        store.Save("Stage", 1); // a new game: a new salt
+        store.CreateBackup();
+        store.Save("Stage", 2);
+
+        store.CreateBackup();
+
+        Assert.Equal(1, store.LoadFrom<int>(store.PreviousBackupPath, "Stage"));
+        var kept = Assert.Single(folder.FilesStartingWith("save.dat.bak.old.older-"));
+        Assert.Equal(other, File.ReadAllBytes(folder.File(kept)));
+        Assert.Contains(folder.File(kept), store.RecoveryCandidates());
+
+        store.Save("Stage", 3);
+        store.CreateBackup(); // the same progress moving on: replaced as ever
+        Assert.Equal(2, store.LoadFrom<int>(store.PreviousBackupPath, "Stage"));
+        Assert.Single(folder.FilesStartingWith("save.dat.bak.old.older-"));
+    }
+
+    [Fact]
+    public void EveryCopyThatMayHoldProgressIsACandidateNewestFirst()
+    {
+        var store = Store();
+        var now = DateTime.UtcNow;
+        var files = new[] { (".bak", 3), (".bak.old", 1), (".unopened-20260101-000000", 4), (".damaged-20260101-000000", 2), (".bak.damaged-20260102-000000", 5) };
+        foreach (var (suffix, hoursAgo) in files)
+        {
+            File.WriteAllText(SavePath + suffix, suffix);
+            File.SetLastWriteTimeUtc(SavePath + suffix, now.AddHours(-hoursAgo));
+        }
+        Directory.CreateDirectory(SavePath + ".damaged-20260103-000000"); // a folder once in the save's place: kept, not loaded
+        File.WriteAllText(SavePath + ".before-restore-20260101-000000", "the player's own choice");
+
+        Assert.Equal(
+            [".bak.old", ".damaged-20260101-000000", ".bak", ".unopened-20260101-000000", ".bak.damaged-20260102-000000"],
+            store.RecoveryCandidates().Select(p => p[SavePath.Length..]));
+    }
+
+    [Fact]
+    public void AFileWhoseBytesAreAlreadyKeptIsKeptOnce()
+    {
+        File.WriteAllText(SavePath, "the same damage");
+        var store = Store();
+        var first = store.SetAsideFile();
+        File.WriteAllText(SavePath, "the same damage");
+        var second = store.SetAsideFile();
+        File.WriteAllText(SavePath, "other damage");
+        var third = store.SetAsideFile();
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, third);
+        Assert.Equal(2, folder.FilesStartingWith("save.dat.damaged-").Count());
+        Assert.False(store.PathInUse());
     }
 
     [Fact]

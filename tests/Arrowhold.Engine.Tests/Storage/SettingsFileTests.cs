@@ -116,4 +116,52 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(Directory.Exists(SettingsPath));
         Assert.Empty(folder.FilesStartingWith("settings.json"));
     }
+
+    public static TheoryData<string> NotReadThisRun => ["locked when the game started", "edited after the game read it", "put there after the game found none"];
+
+    /// <summary>Every way a settings file comes to be one the game did not read: the player's password in it must survive any change of a setting.</summary>
+    [Theory]
+    [MemberData(nameof(NotReadThisRun))]
+    public void ASettingsFileTheGameDidNotReadIsNeverWrittenOver(string how)
+    {
+        var players = "{ \"savePassword\": \"only mine\", \"port\": 8080, \"worldTime\": true }";
+        SettingsFile<Sample> settings;
+        switch (how)
+        {
+            case "locked when the game started":
+                File.WriteAllText(SettingsPath, players);
+                using (new FileStream(SettingsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                    settings = Open();
+                Assert.Equal(SettingsProblemKind.CannotOpen, settings.Problem?.Kind);
+                break;
+            case "edited after the game read it":
+                File.WriteAllText(SettingsPath, "{ \"savePassword\": \"old\", \"port\": 1, \"worldTime\": false }");
+                settings = Open();
+                File.WriteAllText(SettingsPath, players);
+                break;
+            default:
+                settings = Open();
+                File.Delete(SettingsPath); // a sync tool replaces it: gone for a moment, then back
+                File.WriteAllText(SettingsPath, players);
+                break;
+        }
+
+        settings.Change(settings.Values with { Port = 1234 });
+
+        Assert.Equal(players, File.ReadAllText(SettingsPath));
+        Assert.Equal(1234, settings.Values.Port); // the change holds for this run
+        Assert.Equal("only mine", new SettingsFile<Sample>(SettingsPath).Values.SavePassword);
+    }
+
+    [Fact]
+    public void AFileTheGameReadOrWroteIsStillChangedAtEachChange()
+    {
+        File.WriteAllText(SettingsPath, "{ \"savePassword\": \"mine\", \"port\": 1, \"worldTime\": false }");
+        var settings = Open();
+
+        settings.Change(settings.Values with { Port = 2 });
+        settings.Change(settings.Values with { Port = 3 });
+
+        Assert.Equal(new Sample { SavePassword = "mine", Port = 3 }, new SettingsFile<Sample>(SettingsPath).Values);
+    }
 }

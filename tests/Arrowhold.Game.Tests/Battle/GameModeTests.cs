@@ -110,6 +110,8 @@ public sealed class GameModeTests : IDisposable
         string save = Path.Combine(dataDir, ProgressSaveFile.FileName);
         File.WriteAllBytes(save, [1, 2, 3]);
         File.WriteAllBytes(save + ".bak", [4, 5]);
+        File.WriteAllBytes(save + ".damaged-20260101-000000", [6]); // a copy that could bring the old progress back
+        File.WriteAllBytes(save + ".bak.unopened-20260101-000000", [7]);
         PlayerPrefs.SetString("SavedLocalize", "Korean");
         GlobalValue.isMusic = false;
         var mode = Make();
@@ -122,6 +124,9 @@ public sealed class GameModeTests : IDisposable
         Assert.Equal([4, 5], File.ReadAllBytes(Path.Combine(kept, ProgressSaveFile.FileName + ".bak")));
         Assert.Contains("Korean", File.ReadAllText(Path.Combine(kept, "preferences.json")));
         Assert.False(File.Exists(save));
+        Assert.Equal([6], File.ReadAllBytes(Path.Combine(kept, ProgressSaveFile.FileName + ".damaged-20260101-000000")));
+        Assert.Equal([7], File.ReadAllBytes(Path.Combine(kept, ProgressSaveFile.FileName + ".bak.unopened-20260101-000000")));
+        Assert.Empty(Directory.GetFiles(dataDir, ProgressSaveFile.FileName + "*"));
         Assert.Equal("", GlobalValue.SavedLocalize);
         Assert.True(GlobalValue.isMusic);
         Assert.Equal([GameMode.FirstSceneName], loaded);

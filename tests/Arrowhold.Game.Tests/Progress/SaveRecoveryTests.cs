@@ -66,7 +66,7 @@ public sealed class SaveRecoveryTests : ProgressFixture
             case "another version":
                 store.Save(Key, new ZRSaveControllerData { saveInfo = new ZRSaveInfo { money = 9 } });
                 var bytes = File.ReadAllBytes(SavePath);
-                bytes[4] = 2;
+                bytes[4] = 9;
                 File.WriteAllBytes(SavePath, bytes);
                 break;
             case "not JSON inside":
@@ -127,10 +127,12 @@ public sealed class SaveRecoveryTests : ProgressFixture
         Assert.Single(Kept(ProgressFileLoad.UnopenedTag));
         typo.AddCoin(7);
 
-        var again = Restart(); // the fresh game under the wrong password opens; its progress never replaces the backup
+        var again = Restart(); // the fresh game under the wrong password opens; the backup it cannot open is kept aside, not lost
         Assert.Equal(7, again.saveInfo.money);
-        Assert.Equal(["notice_save_backup_kept"], Notices());
-        Assert.Equal(goodBackup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(["notice_save_backup_kept_aside"], Notices());
+        Assert.Equal(goodBackup, File.ReadAllBytes(Assert.Single(Kept("bak." + ProgressFileLoad.UnopenedTag))));
+        Assert.Equal(7, ReadSaveFile().saveInfo!.money);
+        Assert.Equal(7, new SaveStore(SavePath, "574608#", 1_000).LoadBackup<ZRSaveControllerData>(Key).saveInfo!.money); // and backups go on
         AssertStillThere(before);
 
         var mended = Restart(Password("574608##"));
@@ -218,7 +220,7 @@ public sealed class SaveRecoveryTests : ProgressFixture
         Assert.Equal(["notice_save_missing", "notice_save_backup_not_used", "notice_save_new_game", "notice_save_password_hint"], Notices());
 
         Restart();
-        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(backup, File.ReadAllBytes(Assert.Single(Kept("bak." + ProgressFileLoad.UnopenedTag))));
         Restart(Password("another"));
         Assert.Equal(60, ZRSaveController.Instance!.saveInfo.money);
     }

@@ -28,7 +28,7 @@ public sealed class BattleMixTests(ITestOutputHelper output) : WholeGameTest
         Run(() => SceneManager.ActiveScene.Name == MyMenuScene.Name, 60);
         var mixdown = new MixdownAudioBackend(() => Time.UnscaledTime);
         AudioSystem.UseBackend(mixdown);
-        ZRSaveController.Instance!.SetLevel(300);
+        ZRSaveController.Instance!.saveInfo.InfinityLevelPass = 300; // as --stage does: moving the stage itself loads its battle
         GlobalValue.UpgradeArcher = 5; // all seven archers on the wall
         EngineObject.FindObjectOfType<Level>()!.PlayInfinity();
         // The wall holds for the whole listen, so the din goes on.

@@ -92,8 +92,11 @@ public sealed class SoundManagerTests : IDisposable
         Assert.InRange(reached, 0.5f, 0.7f);
         Arrowhold.Engine.EngineObject.Destroy(first.GameObject);
         Arrowhold.Engine.Engine.Run(1);
+        // Between the stages nothing holds the tune, and it plays on.
+        Assert.True(Assert.Single(AudioSystem.Voices).HandedOver);
 
         var next = Make();
+        Assert.False(Assert.Single(AudioSystem.Voices).HandedOver);
         Assert.Same(tune, next.musicAudio!.Clip);
         Assert.InRange(next.musicAudio.Time, reached - 0.05f, reached + 0.1f);
 
@@ -114,5 +117,31 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.PlaySfx(manager.soundClick ?? tune);
         Arrowhold.Engine.Engine.RunFor(3f);
         Assert.Equal(0.5f, AudioSystem.Voices.Single(v => !v.OneShot).Volume, 0.01f);
+    }
+
+    [Fact]
+    public void The_next_stage_starts_with_its_music_at_level_though_the_fanfare_duck_still_held()
+    {
+        var manager = Make();
+        manager.soundVictory = AudioClip.FromSamples("fanfare", new float[44100 * 3]);
+        SoundManager.PlaySfx(manager.soundVictory, 0.6f);
+        Arrowhold.Engine.Engine.RunFor(2.3f); // the stage changes while the duck is still on
+        Assert.True(AudioSystem.DuckGain(AudioChannel.Music) < 0.3f);
+        Arrowhold.Engine.EngineObject.Destroy(manager.GameObject);
+        Arrowhold.Engine.Engine.Run(1);
+
+        Make();
+        Arrowhold.Engine.Engine.RunFor(0.3f);
+        Assert.Equal(0.5f, AudioSystem.Voices.Single(v => !v.OneShot).Volume, 0.01f);
+    }
+
+    [Fact]
+    public void Asking_for_the_tune_that_already_plays_leaves_it_running()
+    {
+        var manager = Make();
+        Arrowhold.Engine.Engine.RunFor(0.5f);
+        SoundManager.PlayMusic(tune, 0.4f);
+        Assert.InRange(manager.musicAudio!.Time, 0.45f, 0.55f);
+        Assert.Equal(0.4f, manager.musicAudio.Volume);
     }
 }

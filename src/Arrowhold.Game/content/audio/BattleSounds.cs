@@ -28,34 +28,39 @@ internal static class BattleSounds
     }
 
     /// <summary>
-    /// An arrow striking something that can be hurt: a short wooden "tok" of the shaft going in,
-    /// a slap of leather and flesh, and a little weight underneath. Most of it sits where small
-    /// speakers still play it.
+    /// An arrow striking something that can be hurt: the crack of the head going in and a short
+    /// wooden "tok" of the shaft, a slap of leather and flesh, and a little weight underneath. The
+    /// crack and slap sit at 1–4 kHz, where a laptop's speaker still plays them.
     /// </summary>
     public static Signal ArrowThud()
     {
-        var weight = Synth.Tone(Waveform.Sine, Sweep.Exponential(170f, 90f, 0.06f), 0.1f)
-            .Apply(Envelope.Exponential(0.08f, 0.001f));
-        var tok = Synth.Tone(Waveform.Triangle, Sweep.Exponential(420f, 300f, 0.04f), 0.07f)
-            .Apply(Envelope.Exponential(0.06f, 0.001f));
-        var slap = Synth.Noise(Waveform.PinkNoise, 0.06f, seed: 331).BandPass(1100f, 1.1f)
-            .Apply(Envelope.Exponential(0.045f, 0.0008f));
-        var click = Synth.Noise(Waveform.WhiteNoise, 0.01f, seed: 332).BandPass(3000f, 1.5f)
-            .Apply(Envelope.Exponential(0.008f, 0.0005f));
-        return Synth.Layer(new Layer(weight, 0f, 0.5f), new Layer(tok, 0f, 0.7f), new Layer(slap, 0f, 1f), new Layer(click, 0f, 0.4f))
+        var weight = Synth.Tone(Waveform.Sine, Sweep.Exponential(170f, 90f, 0.05f), 0.07f)
+            .Apply(Envelope.Exponential(0.05f, 0.001f));
+        var tok = Synth.Tone(Waveform.Triangle, Sweep.Exponential(520f, 380f, 0.04f), 0.06f)
+            .Apply(Envelope.Exponential(0.04f, 0.001f));
+        var slap = Synth.Noise(Waveform.PinkNoise, 0.06f, seed: 331).BandPass(1600f, 1f)
+            .Apply(Envelope.Exponential(0.035f, 0.0006f)).Normalize(0f);
+        var crack = Synth.Noise(Waveform.WhiteNoise, 0.03f, seed: 332).BandPass(2800f, 1.1f)
+            .Apply(Envelope.Exponential(0.014f, 0.0003f)).Normalize(0f);
+        return Synth.Layer(new Layer(weight, 0f, 0.35f), new Layer(tok, 0f, 0.5f), new Layer(slap, 0f, 1.1f), new Layer(crack, 0f, 1.2f))
             .Distort(1.4f).Finish(Mastering.Effect);
     }
 
-    /// <summary>An arrow sticking into the ground or wood: a knock and the shaft's brief quiver.</summary>
+    /// <summary>
+    /// An arrow sticking into the ground or wood: the sharp knock of the head biting in and the
+    /// shaft's brief quiver, its buzz bright enough for small speakers.
+    /// </summary>
     public static Signal ArrowStick()
     {
-        var knock = Synth.Noise(Waveform.WhiteNoise, 0.04f, seed: 341).BandPass(900f, 1.5f)
-            .Apply(Envelope.Exponential(0.035f, 0.0005f));
-        var quiver = Synth.Tone(Waveform.Triangle, 230f, 0.3f)
-            .Multiply(Synth.Tone(Waveform.Sine, 32f, 0.3f))
-            .Apply(Envelope.Exponential(0.28f, 0.003f))
-            .LowPass(1600f);
-        return knock.Mix(quiver, 0.005f, 0.45f).Finish(Mastering.Effect);
+        var knock = Synth.Noise(Waveform.WhiteNoise, 0.04f, seed: 341).BandPass(1800f, 1.3f)
+            .Apply(Envelope.Exponential(0.03f, 0.0004f)).Normalize(0f);
+        var bite = Synth.Noise(Waveform.WhiteNoise, 0.02f, seed: 342).BandPass(3200f, 1.2f)
+            .Apply(Envelope.Exponential(0.01f, 0.0003f)).Normalize(0f);
+        var quiver = Synth.Tone(Waveform.Square, 230f, 0.26f, duty: 0.3f)
+            .Multiply(Synth.Tone(Waveform.Sine, 32f, 0.26f))
+            .Apply(Envelope.Exponential(0.2f, 0.003f))
+            .BandPass(1400f, 0.7f);
+        return knock.Mix(bite, 0f, 0.6f).Mix(quiver, 0.005f, 0.5f).Distort(1.3f).Finish(Mastering.Effect);
     }
 
     /// <summary>A critical hit: the thud with a sharp crack and a metallic ping on top.</summary>
@@ -125,6 +130,6 @@ internal static class BattleSounds
             at += 0.04f + (float)rng.NextDouble() * 0.05f;
         }
         var ooze = Synth.Noise(Waveform.BrownNoise, at + 0.1f, seed: 411).LowPass(500f).Apply(Envelope.Adsr(0.05f, 0.1f, 0.6f, 0.15f));
-        return s.Mix(ooze, 0f, 0.5f).LowPass(2400f).Finish(Mastering.Dense);
+        return s.Mix(ooze, 0f, 0.5f).LowPass(2400f).Finish(Mastering.Effect);
     }
 }

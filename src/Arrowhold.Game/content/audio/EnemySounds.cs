@@ -123,21 +123,25 @@ internal static class EnemySounds
     }
 
     /// <summary>
-    /// A blow on the fortress: the knock of timber, stone crunching and a crack, over a deep
-    /// thump. The knock and crunch carry it on small speakers; the thump gives it weight.
+    /// A blow on the fortress: stone cracking and splitting, the knock of timber and crunching
+    /// grit, over a deep thump. The cracks and crunch (1–4 kHz) carry it on small speakers; the
+    /// thump gives it weight on big ones.
     /// </summary>
     public static Signal FortressHit()
     {
-        var thump = Synth.Tone(Waveform.Sine, Sweep.Exponential(100f, 45f, 0.15f), 0.4f)
-            .Apply(Envelope.Exponential(0.35f, 0.001f));
-        var knock = Synth.Tone(Waveform.Triangle, Sweep.Exponential(300f, 190f, 0.08f), 0.22f)
-            .Mix(Synth.Tone(Waveform.Sine, Sweep.Exponential(640f, 480f, 0.06f), 0.12f), 0f, 0.4f)
-            .Apply(Envelope.Exponential(0.18f, 0.001f));
-        var crunch = Synth.Noise(Waveform.PinkNoise, 0.3f, seed: 641).BandPass(Sweep.Exponential(1400f, 500f, 0.25f), 0.9f)
-            .Apply(Envelope.Exponential(0.25f, 0.001f));
-        var crack = Synth.Noise(Waveform.WhiteNoise, 0.06f, seed: 651).BandPass(2400f, 1f)
-            .Apply(Envelope.Exponential(0.05f, 0.0005f));
-        return Synth.Layer(new Layer(thump, 0f, 0.4f), new Layer(knock, 0f, 0.9f), new Layer(crunch, 0f, 1.2f), new Layer(crack, 0.002f, 0.5f))
+        var thump = Synth.Tone(Waveform.Sine, Sweep.Exponential(100f, 45f, 0.15f), 0.3f)
+            .Apply(Envelope.Exponential(0.22f, 0.001f));
+        var knock = Synth.Tone(Waveform.Triangle, Sweep.Exponential(300f, 190f, 0.08f), 0.18f)
+            .Mix(Synth.Tone(Waveform.Sine, Sweep.Exponential(640f, 480f, 0.06f), 0.12f), 0f, 0.5f)
+            .Apply(Envelope.Exponential(0.12f, 0.001f));
+        var crunch = Synth.Noise(Waveform.PinkNoise, 0.3f, seed: 641).BandPass(Sweep.Exponential(2400f, 1100f, 0.25f), 0.9f)
+            .Apply(Envelope.Exponential(0.2f, 0.001f)).Normalize(0f);
+        var crack = Synth.Noise(Waveform.WhiteNoise, 0.06f, seed: 651).BandPass(2600f, 0.9f)
+            .Apply(Envelope.Exponential(0.04f, 0.0003f)).Normalize(0f);
+        var split = Synth.Noise(Waveform.WhiteNoise, 0.04f, seed: 652).BandPass(3400f, 1.2f)
+            .Apply(Envelope.Exponential(0.02f, 0.0003f)).Normalize(0f);
+        return Synth.Layer(new Layer(thump, 0f, 0.3f), new Layer(knock, 0f, 0.6f), new Layer(crunch, 0f, 1.3f), new Layer(crack, 0.002f, 1.1f),
+                new Layer(split, 0.028f, 0.7f))
             .Distort(2f)
             .Finish(Mastering.Heavy);
     }

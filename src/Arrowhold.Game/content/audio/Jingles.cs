@@ -23,7 +23,7 @@ internal static class Jingles
         drums.Pattern(Drums.Kick(), "x...x...x...x...X.......", stepBeats: 0.25f);
         drums.At(0f).Pattern(Drums.Hat(), "..o...o...o...o.", stepBeats: 0.25f);
         drums.At(4f).Hit(Crash(), 0.8f);
-        return song.Render(loop: false).Finish(Mastering.Music);
+        return song.Render(loop: false).Finish(Mastering.Jingle);
     }
 
     /// <summary>A wave won: a short major brass fanfare with a triplet pickup and a cymbal (about 2 s).</summary>
@@ -38,7 +38,7 @@ internal static class Jingles
         drums.Pattern(Drums.Snare(), "ooo", stepBeats: 1f / 3f);
         drums.At(1f).Hit(Drums.Tom(80f)).Hit(Drums.Kick(), 0.8f);
         drums.At(2.5f).Hit(Drums.Tom(80f)).Hit(Drums.Kick(), 0.9f).Hit(Crash(), 0.9f);
-        return song.Render(loop: false).Fit(2.6f).Finish(Mastering.Music);
+        return song.Render(loop: false).Fit(2.6f).Finish(Mastering.Jingle);
     }
 
     /// <summary>The fortress fallen: a slow descent in A minor ending on a sagging low note (about 2 s).</summary>
@@ -54,6 +54,6 @@ internal static class Jingles
         var sigh = Synth.Tone(Waveform.Saw, Sweep.Exponential(Note.Frequency("A3"), Note.Frequency("G#3"), 0.9f).WithVibrato(4f, 0.15f), 1.2f)
             .LowPass(Sweep.Exponential(1400f, 400f, 1.2f))
             .Apply(Envelope.Adsr(0.1f, 0.2f, 0.7f, 0.5f));
-        return song.Render(loop: false).Mix(sigh, 0.9f, 0.12f).Fit(2.5f).Finish(Mastering.Music);
+        return song.Render(loop: false).Mix(sigh, 0.9f, 0.12f).Fit(2.5f).Finish(Mastering.Jingle);
     }
 }

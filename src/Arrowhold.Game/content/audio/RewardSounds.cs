@@ -58,7 +58,7 @@ internal static class RewardSounds
             chord = chord.Mix(Instruments.Brass(Note.Frequency(n), 0.6f, 0.85f));
         var shimmer = Instruments.Bell(Note.Frequency("C7"), 0.3f, 0.5f).Mix(Instruments.Bell(Note.Frequency("G6"), 0.3f, 0.4f), 0.05f);
         return s.Mix(chord, 0.36f).Mix(shimmer, 0.38f, 0.7f).Mix(Drums.Kick(0.4f), 0.36f, 0.5f)
-            .Reverb(1f, 0.22f).Finish(Mastering.Effect);
+            .Reverb(1f, 0.22f).Finish(Mastering.Jingle);
     }
 
     /// <summary>A treasure box opening: a wooden knock and creak, then a glittering run upward.</summary>

@@ -12,7 +12,7 @@ internal static class UiSounds
             .Apply(Envelope.Exponential(0.015f, 0.0005f));
         var blip = Synth.Tone(Waveform.Sine, Sweep.Exponential(1900f, 1400f, 0.03f), 0.04f)
             .Apply(Envelope.Exponential(0.035f, 0.001f));
-        return Synth.Layer(new Layer(tick), new Layer(blip, 0f, 0.6f)).Finish(Mastering.Tick);
+        return Synth.Layer(new Layer(tick), new Layer(blip, 0f, 0.6f)).Finish(Mastering.Interface);
     }
 
     /// <summary>Pause and speed buttons: a soft round "bop" that drops a little.</summary>
@@ -70,7 +70,7 @@ internal static class UiSounds
                 .Mix(Synth.Tone(Waveform.Saw, Note.Frequency(note) * 1.01f, seconds), 0f, 0.5f)
                 .LowPass(1400f)
                 .Apply(Envelope.Adsr(0.005f, 0.05f, 0.7f, 0.04f));
-        return Buzz("E3", 0.13f).Mix(Buzz("C3", 0.2f), 0.16f).Finish(Mastering.Dense);
+        return Buzz("E3", 0.13f).Mix(Buzz("C3", 0.2f), 0.16f).Finish(Mastering.Interface);
     }
 
     /// <summary>
@@ -93,7 +93,7 @@ internal static class UiSounds
                 new Layer(cymbal, 0f, 0.25f),
                 new Layer(stab, 0f, 0.9f))
             .Reverb(0.7f, 0.2f)
-            .Finish(Mastering.Effect);
+            .Finish(Mastering.Jingle);
     }
 
     /// <summary>The victory panel arriving: a ringing major chord of bells struck as it appears, over a rising swish.</summary>

@@ -1,5 +1,6 @@
 using Arrowhold.Engine.Audio;
 using Arrowhold.Game.Content.Audio;
+using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Content.Audio;
 
@@ -81,35 +82,89 @@ public class GameSoundsTests
             Assert.False(clips[0].Samples.SequenceEqual(clips[1].Samples), "variants should differ");
     }
 
-    // Loudness each slot must meet once played at the volume the game gives it (battle sounds at
-    // half volume), so no slot jumps out of the mix; interface sounds sit a little under the battle.
+    private const float Battle = -28f, Boom = -26f, Interface = -29f, Jingle = -22.5f, Tune = -25.5f;
+
+    // How loud every sound is heard (K-weighted, gated loudness in LUFS) at the volume the game
+    // plays it at: battle sounds at half volume, interface sounds and jingles at full, the tunes at
+    // the default music volume. Sounds of one kind sit together so none jumps out of the mix: the
+    // interface a little under the battle, booms over it, jingles above everything, the tunes a bed.
     public static TheoryData<string, float, float> HeardLevels => new()
     {
-        { "Player_Archer.soundShoot", 0.5f, -27f },
-        { "ArrowProjectile.soundHitEnemy", 0.5f, -27f },
-        { "Enemy.soundHit", 0.5f, -27f },
-        { "Enemy.soundDie", 0.5f, -27f },
-        { "Enemy.soundDieBlow", 0.5f, -24f },
-        { "SimpleProjectile.soundHitEnemy", 0.5f, -24f },
-        { "EnemyMeleeAttack.soundAttacks", 0.5f, -27f },
-        { "soundClick", 1f, -27f },
-        { "soundPause", 1f, -27f },
-        { "BTsoundOpen", 1f, -27f },
-        { "BTsoundUseBoost", 1f, -27f },
-        { "soundVictoryPanel", 1f, -27f },
-        { "soundStar1", 1f, -27f },
-        { "soundPurchased", 1f, -27f },
-        { "musicsGame", 0.5f, -26.5f }, // a bed under the battle
+        { "Player_Archer.soundShoot", 0.5f, Battle },
+        { "ArrowProjectile.soundHitEnemy", 0.5f, Battle },
+        { "ArrowProjectile.soundHitNothing", 0.5f, Battle },
+        { "Enemy.soundHit", 0.5f, Battle },
+        { "Enemy.soundDie", 0.5f, Battle },
+        { "Enemy.soundDieBlow", 0.5f, Boom },
+        { "Enemy.soundSpawn", 0.5f, Battle },
+        { "EnemyRangeAttack.soundShoot", 0.5f, Battle },
+        { "EnemyMeleeAttack.soundAttacks", 0.5f, Battle },
+        { "EnemyThrowAttack.soundAttack", 0.5f, Battle },
+        { "SimpleProjectile.soundHitEnemy", 0.5f, Boom },
+        { "SimpleProjectile.soundHitNothing", 0.5f, Battle },
+        { "soundCriticalHit", 0.5f, Battle },
+        { "soundFreeze", 0.5f, Battle },
+        { "soundPoison", 0.5f, Battle },
+        { "soundClick", 1f, Interface },
+        { "soundPause", 1f, Interface },
+        { "soundPurchased", 1f, Interface },
+        { "soundUpgrade", 1f, Interface },
+        { "soundNotEnoughCoin", 1f, Interface },
+        { "soundVictoryPanel", 1f, Interface },
+        { "soundStar1", 1f, Interface },
+        { "soundStar2", 1f, Interface },
+        { "soundStar3", 1f, Interface },
+        { "BTsoundOpen", 1f, Interface },
+        { "BTsoundHide", 1f, Interface },
+        { "BTsoundUseBoost", 1f, Interface },
+        { "OpenBox", 1f, Interface },
+        { "GameMode.soundReward", 1f, Interface },
+        { "ArcherManager.switchArrowSound", 1f, Interface },
+        { "ArcherManager.switchAbilitySound", 1f, Interface },
+        { "beginSoundInMainMenu", 1f, Jingle },
+        { "soundVictory", 1f, Jingle },
+        { "soundFail", 1f, Jingle },
+        { "soundShowStagePanel", 1f, Jingle },
+        { "AddArcher", 1f, Jingle },
+        { "musicsGame", HomePreferences.DefaultMusicVolume, Tune },
+        { "musicsMenu", HomePreferences.DefaultMusicVolume, Tune },
     };
+
+    [Fact]
+    public void Every_sound_has_a_level_to_meet()
+    {
+        var levelled = HeardLevels.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
+        Assert.Equal(GameSounds.Slots.Order(StringComparer.Ordinal), levelled);
+    }
 
     [Theory]
     [MemberData(nameof(HeardLevels))]
-    public void Slots_are_matched_by_how_loud_they_are_heard_not_by_their_peaks(string slot, float playedAt, float expectedDb)
+    public void Every_sound_is_heard_within_a_loudness_unit_of_its_kind(string slot, float playedAt, float expectedLufs)
     {
         foreach (var clip in GameSounds.GetAll(slot))
         {
-            float heard = Mastering.Loudness(Signal.FromSamples(clip.Samples)) + 20f * MathF.Log10(playedAt);
-            Assert.InRange(heard, expectedDb - 1.5f, expectedDb + 1.5f);
+            float heard = LoudnessMeter.Integrated(clip.Samples, clip.SampleRate) + 20f * MathF.Log10(playedAt);
+            Assert.InRange(heard, expectedLufs - 1f, expectedLufs + 1f);
+        }
+    }
+
+    // Share of an impact's energy between 1 and 4 kHz, the band a laptop's speaker plays well.
+    private static float LaptopShare(Signal s)
+    {
+        var band = s.HighPass(1000f).LowPass(4000f);
+        return band.Rms * band.Rms / (s.Rms * s.Rms);
+    }
+
+    [Theory]
+    [InlineData("ArrowProjectile.soundHitEnemy")]
+    [InlineData("ArrowProjectile.soundHitNothing")]
+    [InlineData("SimpleProjectile.soundHitEnemy")]
+    public void Impacts_have_a_click_and_crack_a_laptop_speaker_plays(string slot)
+    {
+        foreach (var clip in GameSounds.GetAll(slot))
+        {
+            float share = LaptopShare(Signal.FromSamples(clip.Samples));
+            Assert.True(share > 0.25f, $"{clip.Name}: {100 * share:0}% of its energy at 1–4 kHz");
         }
     }
 

@@ -118,6 +118,54 @@ public sealed class ZRDataManagerTests : IDisposable
         Assert.Same(manager, ZRDataManager.Instance);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_a_change_of_backdrop_the_battle_always_follows_it_whenever_its_preparation_finishes(bool late)
+    {
+        using var prepared = new ManualResetEventSlim(initialState: !late);
+        var built = new List<string>();
+        SceneManager.Register("Lv1", () => new GameObject("old backdrop"));
+        SceneManager.Register("Lv6", () => { built.Add("Lv6"); new GameObject("backdrop"); }, progress =>
+        {
+            progress.Report(1f); // everything reported, the last step still running
+            if (!prepared.Wait(TimeSpan.FromSeconds(30)))
+                throw new TimeoutException("the backdrop's preparation was never let finish");
+        });
+        SceneManager.Register("Game", () => { built.Add("Game"); new GameObject("battle"); });
+        SceneManager.LoadScene("Lv1");
+        var manager = ZRDataManager.Create(BalanceTables.DefaultFolder);
+        Frame();
+        try
+        {
+            manager.ChangeGameBackScene(6);
+            for (var i = 0; i < 5; i++)
+            {
+                Frame();
+                Thread.Sleep(2);
+            }
+            if (late)
+                Assert.Empty(built);
+        }
+        finally
+        {
+            prepared.Set();
+        }
+
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (SceneManager.GetSceneByName("Game") is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "waited 30 s for the battle to follow its backdrop");
+            Frame();
+            Thread.Sleep(1);
+        }
+        for (var i = 0; i < 5; i++)
+            Frame();
+
+        Assert.Equal(["Lv6", "Game"], built);
+        Assert.Equal(["Lv6", "Game"], SceneManager.LoadedScenes.Where(s => s.RootCount > 0).Select(s => s.Name));
+    }
+
     [Fact]
     public void A_stat_option_named_no_stat_kind_is_reported_and_filed_under_END()
     {
