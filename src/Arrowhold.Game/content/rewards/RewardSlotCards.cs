@@ -25,8 +25,6 @@ public static class RewardSlotCards
         var slots = new List<ZRTimeRewardController>();
         for (int i = 0; i < places.Count && i < 5; i++)
             slots.Add(i == 0 ? IdleGold(places[i]) : Box(places[i], i - 1));
-        // The slots' lines under their chests ("Reward ready!", "Buy a box", a countdown) are like labels: one size for the row.
-        TextSizeGroup.Of(slots.SelectMany(s => s.GetComponentsInChildren<UIText>(includeInactive: true)).Where(t => t.GameObject.Name is "Info" or "Caption"));
         return slots;
     }
 
