@@ -4,9 +4,12 @@
 # character; the game's tests fail while a term has a character the bundled font lacks.
 #
 #   tools/make-font-subset.sh [EXTRA_TEXT_FILE ...]
+#   tools/make-font-subset.sh --engine-tests
 #
 # Needs Debian's fonts-noto-cjk and libharfbuzz-bin (hb-subset). Every file given on the command
 # line adds its characters too. NOTO_CJK_TTC may point at another copy of NotoSansCJK-Bold.ttc.
+# With --engine-tests it cuts the engine tests' own font instead: the Regular weight, reduced to
+# the same blocks and the characters of the engine's tests, into their assets.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -17,6 +20,19 @@ terms=src/Arrowhold.Game/assets/localization/terms.csv
 rival_names=src/Arrowhold.Game/assets/data/rival_syllables.csv
 sample=tools/font-sample-text.txt
 out=src/Arrowhold.Game/assets/fonts
+name=ArrowholdSans
+weight=Bold
+if [ "${1:-}" = "--engine-tests" ]; then
+  shift
+  ttc=${NOTO_CJK_TTC:-/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc}
+  terms=/dev/null
+  rival_names=/dev/null
+  sample=$(mktemp)
+  cat tests/Arrowhold.Engine.Tests/*/*.cs > "$sample"
+  out=tests/Arrowhold.Engine.Tests/assets/fonts
+  name=EngineTestSans
+  weight=Regular
+fi
 
 command -v hb-subset >/dev/null || { echo "hb-subset is missing: apt-get install -y libharfbuzz-bin" >&2; exit 1; }
 [ -f "$ttc" ] || { echo "$ttc is missing: apt-get install -y fonts-noto-cjk" >&2; exit 1; }
@@ -41,7 +57,9 @@ unicodes="20-7E,A0-FF,100-17F,370-3FF,400-4FF,2000-206F,20A0-20BF,2100-214F,2150
 text=$(mktemp)
 trap 'rm -f "$text"' EXIT
 cat "$sample" > "$text"
-if [ -f "$terms" ]; then
+if [ "$terms" = /dev/null ]; then
+  :
+elif [ -f "$terms" ]; then
   cat "$terms" >> "$text"
 else
   echo "note: $terms is not there yet; only the sample text and the blocks are included" >&2
@@ -53,7 +71,7 @@ done
 
 mkdir -p "$out"
 for script in JP KR; do
-  target="$out/ArrowholdSans-$script.otf"
+  target="$out/$name-$script.otf"
   hb-subset --face-index="${faces[$script]}" \
     --unicodes="$unicodes" --text-file="$text" \
     --notdef-outline --no-hinting \
@@ -66,7 +84,7 @@ done
 # text as Debian ships it (its copyright file indents the text and marks blank lines with '.').
 notice=$(strings -n 6 "$ttc" | grep -o -m1 'Copyright [0-9-]* Adobe (http://www.adobe.com/)\.' || true)
 {
-  echo "ArrowholdSans-JP.otf and ArrowholdSans-KR.otf are subsets of Noto Sans CJK Bold (the"
+  echo "$name-JP.otf and $name-KR.otf are subsets of Noto Sans CJK $weight (the"
   echo "Japanese and Korean faces), cut by tools/make-font-subset.sh."
   echo
   echo "${notice:-Copyright 2014-2021 Adobe (http://www.adobe.com/).} Noto is a trademark of Google Inc."

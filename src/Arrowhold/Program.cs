@@ -22,6 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("main");
+        GameApp.UseGameScreen();
         if (DesignerCommands.Find(args) is { } command)
             return RunDesignerCommand(command, args[1..]);
 
@@ -31,18 +32,18 @@ public static class Program
         LaunchOptions options;
         try
         {
-            options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable);
+            options = GameCommandLine.Parse(args, Environment.GetEnvironmentVariable);
         }
         catch (LaunchOptionsException e)
         {
             Console.Error.WriteLine($"arrowhold: {e.Message}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptions.Usage + DesignerCommands.Usage);
+            Console.Error.WriteLine(GameCommandLine.Usage + DesignerCommands.Usage);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage + DesignerCommands.Usage);
+            Console.WriteLine(GameCommandLine.Usage + DesignerCommands.Usage);
             return ExitOk;
         }
         UseLogLevels(options.Verbose);
@@ -101,7 +102,7 @@ public static class Program
     /// <summary>Rasterised art is kept between runs under the desktop's cache folder; old entries are tidied away meanwhile.</summary>
     private static void UseArtCache()
     {
-        ArtDiskCache.Folder = ArtDiskCache.DefaultFolder(Environment.GetEnvironmentVariable, LaunchOptions.AppFolderName);
+        ArtDiskCache.Folder = ArtDiskCache.DefaultFolder(Environment.GetEnvironmentVariable, GameCommandLine.FolderName);
         Task.Run(() => SvgArt.TidyDiskCache(Art.ArtDirectory, TimeSpan.FromDays(7)));
     }
 
@@ -121,7 +122,7 @@ public static class Program
             Console.Error.WriteLine($"arrowhold: the battle scene \"{options.Scene}\" is loaded on top of a stage's backdrop; start a battle with --stage N instead");
             return ExitUsage;
         }
-        GameApp.StartStage = options.Stage;
+        GameApp.StartStage = GameCommandLine.Stage(options);
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Headless)
         {

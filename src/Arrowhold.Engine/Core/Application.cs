@@ -7,8 +7,11 @@ public static class Application
     public static int TargetFrameRate { get; set; } = 60;
     public static bool IsHeadless { get; set; } = true;
 
-    /// <summary>The folder that holds the save file, preferences, settings and log.</summary>
-    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "arrowhold");
+    /// <summary>
+    /// The folder that holds the save file, preferences, settings and log; until the game sets
+    /// its own, a folder named after the running program in the temporary folder.
+    /// </summary>
+    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), AppDomain.CurrentDomain.FriendlyName);
 
     /// <summary>The folder the game's art, tables and texts are read from.</summary>
     public static string AssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");

@@ -7,7 +7,7 @@ namespace Arrowhold.Engine;
 public static class Display
 {
     private static bool fullScreen;
-    private static (int Width, int Height) windowSize = (Rendering.VirtualScreen.Width, Rendering.VirtualScreen.Height);
+    private static (int Width, int Height)? windowSize;
 
     /// <summary>Raised after <see cref="FullScreen"/> or <see cref="WindowSize"/> changed (also when a key of the host changed it).</summary>
     public static event Action? Changed;
@@ -24,15 +24,15 @@ public static class Display
         }
     }
 
-    /// <summary>The window's size outside full screen, in desktop pixels.</summary>
+    /// <summary>The window's size outside full screen, in desktop pixels; the virtual screen's until set.</summary>
     public static (int Width, int Height) WindowSize
     {
-        get => windowSize;
+        get => windowSize ?? (Rendering.VirtualScreen.Width, Rendering.VirtualScreen.Height);
         set
         {
             if (value.Width <= 0 || value.Height <= 0)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a window needs a positive size");
-            if (windowSize == value)
+            if (WindowSize == value)
                 return;
             windowSize = value;
             Changed?.Invoke();
@@ -42,7 +42,7 @@ public static class Display
     internal static void Reset()
     {
         fullScreen = false;
-        windowSize = (Rendering.VirtualScreen.Width, Rendering.VirtualScreen.Height);
+        windowSize = null;
         Changed = null;
     }
 }

@@ -4,31 +4,35 @@ namespace Arrowhold.Engine.Hosts;
 
 /// <summary>
 /// What the command line asks of a run:
-/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--verbose] [--help]</c>.
-/// Options take their value as the next argument or after '='.
+/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--verbose] [--help]</c>
+/// and the options the game adds (<see cref="LaunchDescription.Options"/>), whose values it reads
+/// from <see cref="GameValues"/>. Options take their value as the next argument or after '='.
 /// </summary>
 public sealed record LaunchOptions
 {
-    public const string AppFolderName = "arrowhold";
-
-    public static string Usage { get; } = """
-        Usage: arrowhold [options]
-
-        Options:
-          --data-dir DIR     keep the save file, preferences, settings and log in DIR
-                             (default: $XDG_DATA_HOME/arrowhold, else ~/.local/share/arrowhold)
-          --lang NAME        start in this language: English, Korean, Japanese or Russian
-          --scene NAME       start at this scene instead of the first one
-          --stage N          set the progress to stage N (1 or more), save it and start its battle
-          --seed N           seed the random numbers, so a run can be repeated
-          --frames N         quit after N frames
-          --screenshot FILE  write the last frame to FILE as a PNG (needs the window)
-          --frame-log FILE   write each frame's logic, drawing and present times to FILE (CSV)
-          --headless         run without a window, sound or GPU, as fast as possible
-          --verbose          print every line of the log on the console (otherwise warnings and
-                             errors only) and keep the libraries' detail in the log file too
-          --help             show this help and exit
-        """;
+    /// <summary>The usage text of a game's command line: the engine's options and the game's own.</summary>
+    public static string Usage(LaunchDescription game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var text = new System.Text.StringBuilder();
+        text.AppendLine($"Usage: {game.ProgramName} [options]").AppendLine().AppendLine("Options:");
+        void Line(string option, string description) => text.AppendLine($"  {option,-18} {description}");
+        Line("--data-dir DIR", "keep the save file, preferences, settings and log in DIR");
+        Line("", $"(default: $XDG_DATA_HOME/{game.FolderName}, else ~/.local/share/{game.FolderName})");
+        Line("--lang NAME", game.LanguageNote);
+        Line("--scene NAME", "start at this scene instead of the first one");
+        foreach (var option in game.Options)
+            Line(option.Value is null ? option.Name : option.Name + " " + option.Value, option.Description);
+        Line("--seed N", "seed the random numbers, so a run can be repeated");
+        Line("--frames N", "quit after N frames");
+        Line("--screenshot FILE", "write the last frame to FILE as a PNG (needs the window)");
+        Line("--frame-log FILE", "write each frame's logic, drawing and present times to FILE (CSV)");
+        Line("--headless", "run without a window, sound or GPU, as fast as possible");
+        Line("--verbose", "print every line of the log on the console (otherwise warnings and");
+        Line("", "errors only) and keep the libraries' detail in the log file too");
+        Line("--help", "show this help and exit");
+        return text.ToString();
+    }
 
     /// <summary>The folder for the save file, preferences, settings and log (absolute).</summary>
     public required string DataDir { get; init; }
@@ -36,11 +40,8 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
     public string? Scene { get; init; }
 
-    /// <summary>The stage to set the progress to and play, or null.</summary>
-    public int? Stage { get; init; }
-
-    /// <summary>The highest stage <c>--stage</c> takes.</summary>
-    public const int MaxStage = 1_000_000_000;
+    /// <summary>The values of the game's own options that were given (null for one that takes none), by name.</summary>
+    public IReadOnlyDictionary<string, string?> GameValues { get; init; } = new Dictionary<string, string?>();
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -51,15 +52,22 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
     public bool Help { get; init; }
 
-    /// <summary>Reads the command line; <paramref name="environment"/> looks up variables (XDG_DATA_HOME, HOME).</summary>
+    /// <summary>
+    /// Reads the command line of <paramref name="game"/>; <paramref name="environment"/> looks up
+    /// variables (XDG_DATA_HOME, HOME).
+    /// </summary>
     /// <exception cref="LaunchOptionsException">An unknown option, a missing or bad value, or an option given twice.</exception>
-    public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment, LaunchDescription game)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(game);
         // Asking for help always gets it, whatever else the line holds.
         if (args.Any(a => a is "--help" or "-h"))
-            return new LaunchOptions { DataDir = DefaultDataDir(environment), Help = true };
+            return new LaunchOptions { DataDir = DefaultDataDir(environment, game.FolderName), Help = true };
+        var known = new Dictionary<string, bool>(Known, StringComparer.Ordinal);
+        foreach (var option in game.Options)
+            known[option.Name] = option.Value is not null;
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
@@ -74,7 +82,7 @@ public sealed record LaunchOptions
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
-            if (!Known.TryGetValue(name, out bool takesValue))
+            if (!known.TryGetValue(name, out bool takesValue))
                 throw new LaunchOptionsException($"unknown option {name}");
             if (values.ContainsKey(name))
                 throw new LaunchOptionsException($"{name} is given twice");
@@ -95,17 +103,12 @@ public sealed record LaunchOptions
         if (headless && screenshot is not null)
             throw new LaunchOptionsException("--screenshot needs the window, so it cannot go with --headless");
         string? dataDir = values.GetValueOrDefault("--data-dir");
-        int? stage = values.TryGetValue("--stage", out var stageText) ? Integer("--stage", stageText!, 1) : null;
-        if (stage > MaxStage)
-            throw new LaunchOptionsException($"--stage needs a stage from 1 to {MaxStage.ToString("#,##0", CultureInfo.InvariantCulture)}, not \"{stageText}\"");
-        if (stage is not null && values.ContainsKey("--scene"))
-            throw new LaunchOptionsException("--stage starts its battle from the first scene, so it cannot go with --scene");
         return new LaunchOptions
         {
-            DataDir = dataDir is null ? DefaultDataDir(environment) : Path.GetFullPath(dataDir),
+            DataDir = dataDir is null ? DefaultDataDir(environment, game.FolderName) : Path.GetFullPath(dataDir),
             Language = values.GetValueOrDefault("--lang"),
             Scene = values.GetValueOrDefault("--scene"),
-            Stage = stage,
+            GameValues = values.Where(v => !Known.ContainsKey(v.Key)).ToDictionary(v => v.Key, v => v.Value, StringComparer.Ordinal),
             Seed = values.TryGetValue("--seed", out var seed) ? Integer("--seed", seed!, int.MinValue) : null,
             Frames = values.TryGetValue("--frames", out var frames) ? Integer("--frames", frames!, 1) : null,
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
@@ -120,7 +123,6 @@ public sealed record LaunchOptions
         ["--data-dir"] = true,
         ["--lang"] = true,
         ["--scene"] = true,
-        ["--stage"] = true,
         ["--seed"] = true,
         ["--frames"] = true,
         ["--screenshot"] = true,
@@ -129,26 +131,43 @@ public sealed record LaunchOptions
         ["--verbose"] = false,
     };
 
-    private static int Integer(string option, string text, int min)
+    /// <summary>A whole number of at least <paramref name="min"/> given to <paramref name="option"/>; a bad one says so.</summary>
+    /// <exception cref="LaunchOptionsException">The text is not such a number.</exception>
+    public static int Integer(string option, string text, int min)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min)
             throw new LaunchOptionsException(min > 0 ? $"{option} needs a whole number of at least {min}, not \"{text}\"" : $"{option} needs a whole number, not \"{text}\"");
         return v;
     }
 
-    /// <summary>$XDG_DATA_HOME/arrowhold when that is an absolute path, else ~/.local/share/arrowhold.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
+    /// <summary>$XDG_DATA_HOME/<paramref name="folderName"/> when that is an absolute path, else ~/.local/share/<paramref name="folderName"/>.</summary>
+    public static string DefaultDataDir(Func<string, string?> environment, string folderName)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folderName);
         string? xdg = environment("XDG_DATA_HOME");
         // The base-directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-            return Path.Combine(Path.GetFullPath(xdg), AppFolderName);
+            return Path.Combine(Path.GetFullPath(xdg), folderName);
         string? home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(Path.GetFullPath(home), ".local", "share", AppFolderName);
+        return Path.Combine(Path.GetFullPath(home), ".local", "share", folderName);
     }
 }
+
+/// <summary>
+/// What a game tells the engine's command line about itself: the program's name in the usage
+/// text, the folder name of its data under the desktop's data folder, what <c>--lang</c> takes,
+/// and the options of its own.
+/// </summary>
+public sealed record LaunchDescription(string ProgramName, string FolderName)
+{
+    public string LanguageNote { get; init; } = "start in this language";
+    public IReadOnlyList<GameOption> Options { get; init; } = [];
+}
+
+/// <summary>An option a game adds to the command line; <see cref="Value"/> names its value, null for a switch.</summary>
+public sealed record GameOption(string Name, string? Value, string Description);
 
 /// <summary>A command line that cannot be run; the message says what is wrong with it.</summary>
 public sealed class LaunchOptionsException(string message) : Exception(message);

@@ -38,7 +38,7 @@ public static class ArtDiskCache
     /// <summary>Pictures read from the disk, and pictures looked for and not found, since the start.</summary>
     public static (long Hits, long Misses) Counts => (Interlocked.Read(ref hits), Interlocked.Read(ref misses));
 
-    /// <summary>$XDG_CACHE_HOME/arrowhold/art when that is an absolute path, else ~/.cache/arrowhold/art.</summary>
+    /// <summary>$XDG_CACHE_HOME/<i>folder</i>/art when that is an absolute path, else ~/.cache/<i>folder</i>/art, for the game's folder name.</summary>
     public static string DefaultFolder(Func<string, string?> environment, string appFolder)
     {
         ArgumentNullException.ThrowIfNull(environment);

@@ -4,25 +4,42 @@ using System.Text;
 namespace Arrowhold.Engine.Rendering;
 
 /// <summary>
-/// The game font, in both hosts: two faces of one design, Japanese and Korean, so shared Han
-/// characters take each language's shapes. A text's size is its line height in pixels, which for
-/// this font is its em square; lines break at '\n' and follow each other <see cref="LineSpacing"/>
-/// line heights apart. A character the chosen face lacks is taken from the other face.
+/// The game's font, in both hosts: the faces a game registers (<see cref="Use"/>, or the
+/// <see cref="ManifestFileName"/> of its fonts folder), one per script where a script wants its
+/// own shapes (Japanese and Korean share Han characters but not their forms) and a fallback face
+/// for every other script. A text's size is its line height in pixels, which for these fonts is
+/// their em square; lines break at '\n' and follow each other <see cref="LineSpacing"/> line
+/// heights apart. A character the chosen face lacks is taken from the other face.
 /// </summary>
 public static class Fonts
 {
-    public const string JapaneseFileName = "ArrowholdSans-JP.otf";
-    public const string KoreanFileName = "ArrowholdSans-KR.otf";
+    /// <summary>The file in the fonts folder that names the faces, when the game registers none in code.</summary>
+    public const string ManifestFileName = "faces.json";
 
     /// <summary>Distance between the tops of two lines, in line heights.</summary>
     public const float LineSpacing = 1.3f;
 
     private static readonly object gate = new();
     private static readonly HashSet<int> reportedMissing = [];
-    private static FontFace? japanese;
-    private static FontFace? korean;
+    private static readonly Dictionary<string, FontFace> loaded = new(StringComparer.Ordinal);
+    private static readonly Dictionary<TextScript, (FontFace Face, FontFace Other)> pairs = [];
+    private static FontFaces? registered;
+    private static FontFaces? fromManifest;
     private static string? fontDirectory;
     private static string? loadedForAssets;
+
+    /// <summary>
+    /// Draws with <paramref name="faces"/> from now on: font files in <see cref="FontDirectory"/>
+    /// (or absolute paths). Null goes back to the fonts folder's manifest.
+    /// </summary>
+    public static void Use(FontFaces? faces)
+    {
+        lock (gate)
+        {
+            registered = faces;
+            Unload();
+        }
+    }
 
     /// <summary>The folder the faces are read from: fonts/ under <see cref="Application.AssetsPath"/> unless set.</summary>
     public static string FontDirectory
@@ -96,12 +113,16 @@ public static class Fonts
         ReloadIfMoved();
         if (IsControl(codepoint))
             return true;
-        return script switch
-        {
-            TextScript.Japanese => Japanese.HasGlyph(codepoint),
-            TextScript.Korean => Korean.HasGlyph(codepoint),
-            _ => Japanese.HasGlyph(codepoint) && Korean.HasGlyph(codepoint),
-        };
+        if (script != TextScript.Auto)
+            return Faces(script).Face.HasGlyph(codepoint);
+        // Any text may be drawn with any face.
+        var faces = Current;
+        if (!Face(faces.Fallback).HasGlyph(codepoint))
+            return false;
+        foreach (var file in faces.ByScript.Values)
+            if (!Face(file).HasGlyph(codepoint))
+                return false;
+        return true;
     }
 
     /// <summary>
@@ -284,43 +305,64 @@ public static class Fonts
             Log.Warning($"the game font has no glyph for U+{codepoint:X4} \"{char.ConvertFromUtf32(codepoint)}\"; it shows as an empty box");
     }
 
+    /// <summary>
+    /// The face of <paramref name="script"/> and the one that stands in for its missing
+    /// characters: the script's own face (else the fallback) and the fallback (or, when the
+    /// script's face is the fallback, the first other face registered).
+    /// </summary>
     private static (FontFace Face, FontFace Other) Faces(TextScript script)
     {
         ReloadIfMoved();
         if (script == TextScript.Auto)
             script = RenderPipeline.Current.DefaultScript;
-        return script == TextScript.Korean ? (Korean, Japanese) : (Japanese, Korean);
+        if (!pairs.TryGetValue(script, out var pair))
+            pairs[script] = pair = Pair(script, Current);
+        return pair;
     }
+
+    // Apart from Faces, whose every call would otherwise make this lambda's closure.
+    private static (FontFace Face, FontFace Other) Pair(TextScript script, FontFaces faces)
+    {
+        string file = faces.ByScript.GetValueOrDefault(script) ?? faces.Fallback;
+        string other = file != faces.Fallback ? faces.Fallback
+            : faces.ByScript.Values.FirstOrDefault(f => f != faces.Fallback) ?? faces.Fallback;
+        return (Face(file), Face(other));
+    }
+
+    /// <summary>The faces set in code, else those the fonts folder's manifest names.</summary>
+    private static FontFaces Current => registered ?? (fromManifest ??= FontFaces.ReadManifest(Path.Combine(FontDirectory, ManifestFileName)));
 
     /// <summary>The faces follow <see cref="Application.AssetsPath"/> when it changes (a test, a tool pointing elsewhere).</summary>
     private static void ReloadIfMoved()
     {
-        if (fontDirectory is null && (japanese is not null || korean is not null) && !ReferenceEquals(loadedForAssets, Application.AssetsPath))
+        if (fontDirectory is null && (loaded.Count > 0 || fromManifest is not null) && !ReferenceEquals(loadedForAssets, Application.AssetsPath))
             Unload();
     }
 
-    private static FontFace Japanese => japanese ??= Load("Japanese", JapaneseFileName);
-    private static FontFace Korean => korean ??= Load("Korean", KoreanFileName);
-
-    private static FontFace Load(string name, string file)
+    private static FontFace Face(string file)
     {
-        ReloadIfMoved();
+        if (loaded.TryGetValue(file, out var face))
+            return face;
         loadedForAssets = Application.AssetsPath;
-        return new FontFace(name, Path.Combine(FontDirectory, file));
+        face = new FontFace(Path.GetFileNameWithoutExtension(file), Path.Combine(FontDirectory, file));
+        loaded[file] = face;
+        return face;
     }
 
     /// <summary>Atlas pages of both faces, for tests and diagnostics.</summary>
     internal static IReadOnlyList<Texture> AtlasPages(TextScript script)
     {
         lock (gate)
-            return (script == TextScript.Korean ? Korean : Japanese).AtlasPages;
+            return Faces(script).Face.AtlasPages;
     }
 
     private static void Unload()
     {
-        japanese?.Dispose();
-        korean?.Dispose();
-        japanese = korean = null;
+        foreach (var face in loaded.Values)
+            face.Dispose();
+        loaded.Clear();
+        pairs.Clear();
+        fromManifest = null;
         reportedMissing.Clear();
     }
 }

@@ -35,6 +35,7 @@ public static class GameApp
     /// <param name="seed">Seed of the random source, for repeatable runs.</param>
     public static void Boot(string dataDir, string? language, int? seed)
     {
+        UseGameScreen();
         Directory.CreateDirectory(dataDir);
         Application.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
@@ -61,6 +62,9 @@ public static class GameApp
         SceneManager.SceneLoaded -= MarkHomeShown;
         SceneManager.SceneLoaded += MarkHomeShown;
     }
+
+    /// <summary>The engine draws on the game's screen; the program says so before a window opens.</summary>
+    public static void UseGameScreen() => VirtualScreen.Use(GameScreen.Width, GameScreen.Height);
 
     /// <summary>
     /// Starts, on worker threads, what the first screens will ask for: the save key (derived

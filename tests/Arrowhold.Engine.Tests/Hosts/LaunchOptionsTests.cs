@@ -6,13 +6,19 @@ public sealed class LaunchOptionsTests
 {
     private static readonly Dictionary<string, string?> Env = new() { ["HOME"] = "/home/archer" };
 
-    private static LaunchOptions Parse(params string[] args) => LaunchOptions.Parse(args, name => Env.GetValueOrDefault(name));
+    /// <summary>A game of the tests' own, with a value option and a switch of its own.</summary>
+    private static readonly LaunchDescription Game = new("kites", "kite-flyer")
+    {
+        Options = [new GameOption("--wind", "SPEED", "start with this wind"), new GameOption("--calm", null, "no gusts")],
+    };
+
+    private static LaunchOptions Parse(params string[] args) => LaunchOptions.Parse(args, name => Env.GetValueOrDefault(name), Game);
 
     [Fact]
     public void NoArgumentsRunTheWindowWithTheDefaultDataFolder()
     {
         var o = Parse();
-        Assert.Equal("/home/archer/.local/share/arrowhold", o.DataDir);
+        Assert.Equal("/home/archer/.local/share/kite-flyer", o.DataDir);
         Assert.Equal((null, null, null, null, null, false, false, false), (o.Language, o.Scene, o.Seed, o.Frames, o.Screenshot, o.Headless, o.Verbose, o.Help));
     }
 
@@ -29,7 +35,15 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.True(Parse("--headless", "--frames=1").Headless);
         Assert.True(Parse("--verbose", "--lang", "ja").Verbose);
-        Assert.Equal(40, Parse("--stage", "40").Stage);
+    }
+
+    [Fact]
+    public void TheGamesOwnOptionsAreReadAndOnlyThose()
+    {
+        var o = Parse("--wind=7", "--calm", "--frames", "3");
+        Assert.Equal(new Dictionary<string, string?> { ["--wind"] = "7", ["--calm"] = null }, o.GameValues);
+        Assert.Empty(Parse("--frames", "3").GameValues);
+        Assert.Equal("unknown option --stage", Assert.Throws<LaunchOptionsException>(() => Parse("--stage", "4")).Message);
     }
 
     [Fact]
@@ -59,10 +73,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed needs a whole number, not \"99999999999\"", "--seed", "99999999999")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--verbose takes no value", "--verbose=2")]
-    [InlineData("--stage needs a whole number of at least 1, not \"0\"", "--stage", "0")]
-    [InlineData("--stage needs a whole number of at least 1, not \"ten\"", "--stage", "ten")]
-    [InlineData("--stage needs a stage from 1 to 1,000,000,000, not \"1000000001\"", "--stage", "1000000001")]
-    [InlineData("--stage starts its battle from the first scene, so it cannot go with --scene", "--stage", "5", "--scene", "Lv5")]
+    [InlineData("--calm takes no value", "--calm=1")]
+    [InlineData("--wind needs a value", "--wind")]
     [InlineData("--lang is given twice", "--lang", "English", "--lang", "Korean")]
     [InlineData("--screenshot needs the window, so it cannot go with --headless", "--headless", "--screenshot", "a.png")]
     public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)
@@ -72,20 +84,22 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("/data", "/home/archer", "/data/arrowhold")]
-    [InlineData("relative/dir", "/home/archer", "/home/archer/.local/share/arrowhold")]
-    [InlineData("", "/home/archer", "/home/archer/.local/share/arrowhold")]
-    [InlineData(null, "/root", "/root/.local/share/arrowhold")]
+    [InlineData("/data", "/home/archer", "/data/kite-flyer")]
+    [InlineData("relative/dir", "/home/archer", "/home/archer/.local/share/kite-flyer")]
+    [InlineData("", "/home/archer", "/home/archer/.local/share/kite-flyer")]
+    [InlineData(null, "/root", "/root/.local/share/kite-flyer")]
     public void DataFolderFollowsTheXdgRules(string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, LaunchOptions.DefaultDataDir(name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, LaunchOptions.DefaultDataDir(name => env.GetValueOrDefault(name), "kite-flyer"));
     }
 
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--data-dir", "--lang", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--verbose", "--help" })
-            Assert.Contains(option, LaunchOptions.Usage);
+        string usage = LaunchOptions.Usage(Game);
+        foreach (var option in new[] { "--data-dir", "--lang", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--verbose", "--help", "--wind SPEED", "--calm" })
+            Assert.Contains(option, usage);
+        Assert.StartsWith("Usage: kites [options]", usage);
     }
 }

@@ -14,10 +14,49 @@ public sealed class FontsTests
     [Theory]
     [InlineData(TextScript.Japanese)]
     [InlineData(TextScript.Korean)]
-    public void FontFilesOfBothFacesAreBundled(TextScript script)
+    public void TheManifestNamesABundledFaceForEachScript(TextScript script)
     {
-        Assert.True(File.Exists(Path.Combine(Fonts.FontDirectory, script == TextScript.Korean ? Fonts.KoreanFileName : Fonts.JapaneseFileName)));
+        var faces = FontFaces.ReadManifest(Path.Combine(Fonts.FontDirectory, Fonts.ManifestFileName));
+        Assert.True(File.Exists(Path.Combine(Fonts.FontDirectory, faces.ByScript[script])));
+        Assert.True(File.Exists(Path.Combine(Fonts.FontDirectory, faces.Fallback)));
         Assert.True(Fonts.HasGlyph('A', script));
+    }
+
+    [Theory]
+    [InlineData(null, "no font is registered")]
+    [InlineData("{ \"fallback\": ", "not readable JSON")]
+    [InlineData("{ \"scripts\": { \"Korean\": \"K.otf\" } }", "no \"fallback\" face")]
+    [InlineData("{ \"fallback\": \"F.otf\", \"scripts\": { \"Klingon\": \"K.otf\" } }", "a script \"Klingon\"")]
+    [InlineData("{ \"fallback\": \"F.otf\", \"scripts\": { \"Korean\": \"\" } }", "gives script Korean no file")]
+    public void AManifestThatCannotBeUsedSaysWhy(string? json, string expected)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "fonts-manifest-" + Guid.NewGuid().ToString("N") + ".json");
+        if (json is not null)
+            File.WriteAllText(path, json);
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => FontFaces.ReadManifest(path));
+            Assert.Contains(expected, e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void OneFaceRegisteredInCodeDrawsEveryScript()
+    {
+        try
+        {
+            Fonts.Use(new FontFaces("EngineTestSans-KR.otf"));
+            Assert.True(Fonts.HasGlyph('한', TextScript.Japanese));
+            Assert.Equal(Fonts.Measure("Arrow 한글", 20f, TextScript.Korean), Fonts.Measure("Arrow 한글", 20f, TextScript.Japanese));
+        }
+        finally
+        {
+            Fonts.Use(null);
+        }
     }
 
     [Theory]

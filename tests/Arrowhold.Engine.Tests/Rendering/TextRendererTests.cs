@@ -35,7 +35,7 @@ public sealed class TextRendererTests
         Assert.Equal(712f + fx * size.X, cmd.P0.X, 2);
         Assert.Equal(288f + fy * size.Y, cmd.P0.Y, 2);
         var b = label.Bounds;
-        Assert.Equal(size.X / 72f + 0.2f, b.Size.X, 3);
+        Assert.Equal(size.X / 72f + 0.2f, b.Size.X, 0.001f);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Arrowhold.Engine.Rendering;
 
+using Arrowhold.Game.Shell;
+
 namespace Arrowhold.Game.BattleUI;
 
 /// <summary>
@@ -17,7 +19,7 @@ public static class BattleCamera
     public static Func<Vector2, Vector2> InverseMapping { get; set; } = MainCameraInverse;
 
     /// <summary>Virtual-screen pixels per world unit of the standard battle view (10 units tall).</summary>
-    public const float StandardPixelsPerUnit = VirtualScreen.Height / 10f;
+    public const float StandardPixelsPerUnit = GameScreen.Height / 10f;
 
     public static Vector2 WorldToScreen(Vector3 world) => Mapping(world);
 
