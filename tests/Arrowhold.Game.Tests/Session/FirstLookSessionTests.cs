@@ -283,7 +283,8 @@ public sealed class FirstLookSessionTests(ITestOutputHelper output) : WholeGameT
         /// <summary>Stage 12's battle with boosts running: the boss's bar, blows on the fortress, a pause.</summary>
         private IEnumerator BossBattle()
         {
-            ZRSaveController.Instance!.SetLevel(12);
+            // As --stage does: the stage is set on the progress, and Play starts its battle.
+            ZRSaveController.Instance!.saveInfo.InfinityLevelPass = 12;
             GlobalValue.ItemDoubleArrow += 1;
             GlobalValue.ItemFreeze += 1;
             yield return Click("Play");
