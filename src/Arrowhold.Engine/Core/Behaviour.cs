@@ -26,6 +26,8 @@ public abstract class Behaviour : Component
             if (enabled == value)
                 return;
             enabled = value;
+            if (GameObject.InUI)
+                UI.UIChanges.Mark();
             World.Lifecycle.OnBehaviourEnabledChanged(this);
         }
     }

@@ -37,6 +37,9 @@ public sealed class GameObject : EngineObject
         }
     }
     public string Tag { get; set; } = "Untagged";
+    /// <summary>Set once a UI rectangle or canvas is on this object: its changes matter to what the pointer lands on.</summary>
+    internal bool InUI;
+
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !IsGone;
     public IReadOnlyList<Component> Components => components;
@@ -48,6 +51,8 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value || IsGone)
             return;
         activeSelf = value;
+        if (InUI)
+            UI.UIChanges.Mark();
         RefreshActive();
     }
 
@@ -95,7 +100,12 @@ public sealed class GameObject : EngineObject
         World.Lifecycle.OnComponentAdded(component);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        if (InUI)
+            UI.UIChanges.Mark();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -174,6 +184,8 @@ public sealed class GameObject : EngineObject
     internal void MarkGone()
     {
         IsGone = true;
+        if (InUI)
+            UI.UIChanges.Mark();
         foreach (var c in components)
             c.IsGone = true;
     }

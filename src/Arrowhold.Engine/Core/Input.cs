@@ -41,10 +41,43 @@ public static class Input
     /// <summary>True while the pointer is over an interactive UI element.</summary>
     public static bool PointerOverUI { get; set; }
 
-    public static bool GetKey(Key key) => held.Contains(key);
-    public static bool GetKeyDown(Key key) => pressed.Contains(key);
-    public static bool GetKeyUp(Key key) => released.Contains(key);
-    public static bool AnyKeyDown => pressed.Count > 0 || Array.IndexOf(buttonsDown, true) >= 0;
+    private static object? keyboardOwner;
+    private static bool releaseAtNextFrame;
+
+    /// <summary>
+    /// The one reader that has the keyboard (a console, a text field), or null. While it is set the
+    /// key queries answer false for everyone else; the owner reads through the overloads that name it.
+    /// </summary>
+    public static object? KeyboardOwner => keyboardOwner;
+
+    /// <summary>Gives <paramref name="owner"/> the keyboard from now on: readers later in this frame see no keys already.</summary>
+    public static void TakeKeyboard(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        keyboardOwner = owner;
+        releaseAtNextFrame = false;
+    }
+
+    /// <summary>
+    /// Gives the keyboard back from the next frame on, so the key that closed the owner (Esc) does
+    /// not act on what lies under it in the same frame.
+    /// </summary>
+    public static void ReleaseKeyboard(object owner)
+    {
+        if (ReferenceEquals(keyboardOwner, owner))
+            releaseAtNextFrame = true;
+    }
+
+    private static bool Reads(object? reader) => keyboardOwner is null || ReferenceEquals(keyboardOwner, reader);
+
+    public static bool GetKey(Key key) => Reads(null) && held.Contains(key);
+    public static bool GetKeyDown(Key key) => Reads(null) && pressed.Contains(key);
+    public static bool GetKeyUp(Key key) => Reads(null) && released.Contains(key);
+
+    /// <summary>A key pressed this frame, as <paramref name="reader"/> sees it (the keyboard's owner, or anyone while there is none).</summary>
+    public static bool GetKeyDown(Key key, object reader) => Reads(reader) && pressed.Contains(key);
+
+    public static bool AnyKeyDown => (Reads(null) && pressed.Count > 0) || Array.IndexOf(buttonsDown, true) >= 0;
 
     public static bool GetMouseButton(int button) => button is >= 0 and < ButtonCount && buttons[button];
     public static bool GetMouseButtonDown(int button) => button is >= 0 and < ButtonCount && buttonsDown[button];
@@ -52,6 +85,11 @@ public static class Input
 
     internal static void BeginFrame()
     {
+        if (releaseAtNextFrame)
+        {
+            keyboardOwner = null;
+            releaseAtNextFrame = false;
+        }
         pressed.Clear();
         released.Clear();
         foreach (var k in Next.Keys)
@@ -76,6 +114,8 @@ public static class Input
 
     internal static void Reset()
     {
+        keyboardOwner = null;
+        releaseAtNextFrame = false;
         held.Clear();
         pressed.Clear();
         released.Clear();

@@ -65,6 +65,9 @@ public sealed class Transform : Component
         localStale = true;
         MarkWorldStale();
         Version++;
+        // A UI element pops and turns with its transform's scale and turn.
+        if (GameObject.InUI)
+            UI.UIChanges.Mark();
     }
 
     private void MarkWorldStale()
@@ -275,6 +278,8 @@ public sealed class Transform : Component
             Parent.children.Remove(this);
         Parent = parent;
         Version++;
+        if (GameObject.InUI)
+            UI.UIChanges.Mark();
         MarkWorldStale();
         if (parent is null)
             GameObject.Scene.AddRoot(GameObject);

@@ -30,6 +30,15 @@ public abstract class Collider2D : Behaviour
     internal float BuiltBounciness;
     internal int Id;
 
+    /// <summary>
+    /// The parts of a collider switched off, taken off their body but kept: switched on again
+    /// where it was (a swing's damage zone, on and off with every blow) it gets them back instead
+    /// of new ones. Any change to the shape lets them go. The list is made the first time a
+    /// collider is switched off, so colliders that never are carry none.
+    /// </summary>
+    internal List<ShapePart>? Parked;
+    internal nkast.Aether.Physics2D.Dynamics.Body? ParkedOn;
+
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger
     {
@@ -111,6 +120,8 @@ public abstract class Collider2D : Behaviour
     protected void ShapeChanged()
     {
         ShapeDirty = true;
+        Parked?.Clear();
+        ParkedOn = null;
         if (Registered)
             PhysicsSystem.Shared.MarkDirty();
     }

@@ -82,23 +82,36 @@ public sealed partial class PhysicsSystem
     /// <summary>Whether the layers of <paramref name="mask"/> hold at most <see cref="DirectTestPieces"/> pieces (the lists are those of the last flush).</summary>
     private bool FewPieces(int mask)
     {
+        if (layerPiecesStale)
+            CountLayerPieces();
         int layers = mask & usedLayers, pieces = 0;
         for (int layer = 0; layers != 0; layer++, layers >>= 1)
         {
             if ((layers & 1) == 0)
                 continue;
-            foreach (var c in layerColliders[layer])
-                foreach (var part in c.Parts)
-                {
-                    pieces += part.ChildCount;
-                    if (pieces > DirectTestPieces)
-                        return false;
-                }
+            pieces += layerPieces[layer];
+            if (pieces > DirectTestPieces)
+                return false;
         }
         return true;
     }
 
-
+    /// <summary>
+    /// Counts the pieces of every layer once, after the lists or a collider's parts changed: every
+    /// query asks, and an enemy's mover asks many times a frame.
+    /// </summary>
+    private void CountLayerPieces()
+    {
+        layerPiecesStale = false;
+        for (int layer = 0; layer < layerColliders.Length; layer++)
+        {
+            int pieces = 0;
+            foreach (var c in layerColliders[layer])
+                foreach (var part in c.Parts)
+                    pieces += part.ChildCount;
+            layerPieces[layer] = pieces;
+        }
+    }
 
     private bool Accepts(ShapePart part, int mask)
     {

@@ -48,6 +48,7 @@ public sealed partial class PhysicsSystem
         }
         bodyLayers = withBodies;
         usedLayers = used;
+        layerPiecesStale = true;
         if (syncTransforms)
             Array.Fill(layerSeenVersion, version);
         SynchronizeReshapedBodies();
@@ -199,13 +200,27 @@ public sealed partial class PhysicsSystem
 
     private void Rebuild(Collider2D c)
     {
+        var parkedOn = c.ParkedOn;
+        shelf.Clear();
+        if (c.Parked is { } parked)
+            shelf.AddRange(parked);
         RemoveParts(c);
+        layerPiecesStale = true;
         c.ShapeDirty = false;
         var rb = c.Attached;
         if (rb is null)
             sceneryIndex.Dirty = true;
         var body = rb is null ? scenery! : rb.Body!;
         var relative = RelativeMatrix(c);
+        // Back where it was switched off (a pooled shot's own shape on its own body, a damage
+        // zone on its enemy), within the tolerance a moving part keeps its shape by: it takes back
+        // its parts instead of new ones, which keep the mapping they were built for.
+        if (shelf.Count > 0 && parkedOn == body && NearlyEqual(relative, c.BuiltRelative) && c.IsTrigger == c.BuiltTrigger)
+        {
+            Restore(c, body);
+            return;
+        }
+        shelf.Clear();
         c.BuiltRelative = relative;
         c.Watch.Capture(c.Transform, rb?.Transform);
         int layer = LayerOf(c);
@@ -237,6 +252,32 @@ public sealed partial class PhysicsSystem
             c.ShapeFailed = true;
         }
         shapeScratch.Clear();
+        if (rb is not null)
+            rb.MassDirty = true;
+    }
+
+    /// <summary>Puts the parts kept on the shelf back on <paramref name="body"/>, set up as a build sets up new ones.</summary>
+    private void Restore(Collider2D c, nkast.Aether.Physics2D.Dynamics.Body body)
+    {
+        var rb = c.Attached;
+        c.Watch.Capture(c.Transform, rb?.Transform);
+        int layer = LayerOf(c);
+        c.BuiltLayer = layer;
+        c.BuiltFriction = c.Friction;
+        c.BuiltBounciness = c.Bounciness;
+        foreach (var part in shelf)
+        {
+            var fixture = part.Fixture;
+            body.Add(fixture);
+            c.Parts.Add(part);
+            fixture.IsSensor = c.BuiltTrigger;
+            fixture.Friction = c.BuiltFriction;
+            fixture.Restitution = c.BuiltBounciness;
+            fixture.CollisionCategories = (Category)(1 << layer);
+            fixture.CollidesWith = (Category)layerMasks[layer];
+        }
+        shelf.Clear();
+        c.ShapeFailed = false;
         if (rb is not null)
             rb.MassDirty = true;
     }

@@ -26,12 +26,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider2D> colliders = [];
     private readonly List<Joint2D> joints = [];
     private readonly List<Shape> shapeScratch = [];
+    private readonly List<ShapePart> shelf = [];
     private readonly List<(int Depth, Rigidbody2D Body)> movedBodies = [];
     private readonly List<Rigidbody2D> reshapedBodies = [];
     private readonly List<Collider2D> sceneryColliders = [];
     private readonly SceneryIndex sceneryIndex = new();
     private readonly List<Collider2D>[] layerColliders = CreateLayerLists();
     private readonly int[] layerSeenVersion = new int[32];
+    private readonly int[] layerPieces = new int[32];
+    private bool layerPiecesStale = true;
     private int bodyLayers = -1;
     private int usedLayers = -1;
     private readonly int[] layerMasks = new int[32];
@@ -114,6 +117,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         foreach (var list in layerColliders)
             list.Clear();
         Array.Fill(layerSeenVersion, -1);
+        layerPiecesStale = true;
         bodyLayers = -1;
         usedLayers = -1;
         UseSceneryIndex = true;
@@ -242,6 +246,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             // The library drops the body's fixtures together with the body.
             c.Parts.Clear();
+            c.Parked?.Clear();
+            c.ParkedOn = null;
             c.Attached = null;
             c.ShapeDirty = true;
             c.Watch.Invalidate();
@@ -503,7 +509,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Registered = false;
         colliders.Remove(c);
         contacts.Forget(c);
-        RemoveParts(c);
+        RemoveParts(c, park: true);
         Detach(c);
         c.ShapeDirty = true;
         sceneDirty = true;
@@ -530,17 +536,29 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Attached = null;
     }
 
-    private void RemoveParts(Collider2D c)
+    /// <param name="park">Keep the parts aside for the collider's return to the same body (it was switched off).</param>
+    private void RemoveParts(Collider2D c, bool park = false)
     {
         if (c.Parts.Count == 0)
             return;
+        c.Parked?.Clear();
+        c.ParkedOn = null;
+        layerPiecesStale = true;
         if (c.Attached is null)
             sceneryIndex.Dirty = true;
+        var from = c.Parts[0].Fixture.Body;
+        park &= !c.ShapeFailed && from is not null && from.World is not null;
         foreach (var part in c.Parts)
         {
             var body = part.Fixture.Body;
             if (body is not null && body.World is not null)
                 body.Remove(part.Fixture);
+            park &= body == from;
+        }
+        if (park)
+        {
+            (c.Parked ??= []).AddRange(c.Parts);
+            c.ParkedOn = from;
         }
         c.Parts.Clear();
         if (c.Attached is not null)

@@ -37,7 +37,7 @@ internal sealed class SceneryIndex
                 for (int child = 0; child < part.ChildCount; child++)
                 {
                     part.Fixture.GetAABB(out var box, child);
-                    pieces.Add(new ShapePiece { Part = part, Child = child, Box = box });
+                    pieces.Add(new ShapePiece { Part = part, Child = child, Box = box, Collider = c, LayerBit = 1 << c.BuiltLayer });
                 }
         columns.Build(CollectionsMarshal.AsSpan(pieces), Math.Clamp(pieces.Count * 2, 1, MaxColumns));
     }

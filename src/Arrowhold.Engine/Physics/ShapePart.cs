@@ -12,6 +12,7 @@ internal sealed class ShapePart
 {
     private readonly DistanceProxy[] proxies;
     private bool proxiesStale;
+    private AABB[]? stillBoxes;
 
     public ShapePart(Collider2D collider, Fixture fixture)
     {
@@ -33,8 +34,29 @@ internal sealed class ShapePart
     /// </summary>
     public float SurfaceRadius => Fixture.Shape is CircleShape circle ? circle.Radius : 0f;
 
-    /// <summary>The shape was changed in place; its distance proxies are made again when next asked for.</summary>
-    public void ShapeMoved() => proxiesStale = true;
+    /// <summary>The shape was changed in place; its distance proxies and boxes are made again when next asked for.</summary>
+    public void ShapeMoved()
+    {
+        proxiesStale = true;
+        stillBoxes = null;
+    }
+
+    /// <summary>
+    /// The world box of one child of a part whose body never moves (scenery), worked out the first
+    /// time it is asked for: a crowded battle asks for every piece of the ground every step.
+    /// </summary>
+    public AABB StillBox(int child)
+    {
+        if (stillBoxes is null)
+        {
+            Fixture.Body.GetTransform(out var pose);
+            var boxes = new AABB[proxies.Length];
+            for (int i = 0; i < boxes.Length; i++)
+                Fixture.Shape.ComputeAABB(out boxes[i], ref pose, i);
+            stillBoxes = boxes;
+        }
+        return stillBoxes[child];
+    }
 
     /// <summary>The distance proxy of one child of the shape, as the shape is now.</summary>
     public ref readonly DistanceProxy Proxy(int child)

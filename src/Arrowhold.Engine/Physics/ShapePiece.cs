@@ -10,6 +10,11 @@ internal struct ShapePiece
     public AABB Box;
     public bool Trigger;
 
+    /// <summary>The collider the piece belongs to, the body it moves with (null for scenery) and its layer's bit.</summary>
+    public Collider2D Collider;
+    public Rigidbody2D? Body;
+    public int LayerBit;
+
     /// <summary>Boxes that overlap or touch.</summary>
     public static bool Overlap(in AABB a, in AABB b) =>
         a.LowerBound.X <= b.UpperBound.X && b.LowerBound.X <= a.UpperBound.X

@@ -4,7 +4,8 @@ namespace Arrowhold.Engine;
 /// Finds the pieces that may overlap a trigger, once per physics step. Every piece that a trigger
 /// can meet is sorted into columns along x where its body is now; each trigger piece then looks only
 /// at the pieces of its own columns. In a crowded battle every enemy's feet box and hit-boxes are
-/// triggers: one broad-phase query per trigger piece was a fifth of the frame.
+/// triggers: one broad-phase query per trigger piece was a fifth of the frame. Each piece carries
+/// its collider, body and layer beside its box, so ruling a piece out reads nothing but the array.
 /// </summary>
 internal sealed class TriggerPieces
 {
@@ -35,25 +36,27 @@ internal sealed class TriggerPieces
             if (!pieces[i].Trigger)
                 continue;
             ref readonly var trigger = ref pieces[i];
-            var own = trigger.Part.Collider;
+            var own = trigger.Collider;
+            var ownBody = trigger.Body;
             int meets = layerMasks[own.BuiltLayer];
             columns.BeginVisit();
             columns.Range(trigger.Box.LowerBound.X, trigger.Box.UpperBound.X, out int from, out int to);
             for (int col = from; col <= to; col++)
                 foreach (int j in columns.Pieces(col))
                 {
-                    if (j == i || !columns.FirstSight(j))
-                        continue;
+                    // The boxes first: they rule out nearly every piece of a column, and what the
+                    // piece is made of lies beside its box, so no collider is looked up for them.
+                    // A piece passed over here is passed over again in its next column.
                     ref readonly var other = ref pieces[j];
+                    if (j == i || !ShapePiece.Overlap(trigger.Box, other.Box) || !columns.FirstSight(j))
+                        continue;
                     // Two triggers are paired once, by the first of them.
                     if (other.Trigger && j < i)
                         continue;
-                    var oc = other.Part.Collider;
                     // Shapes of one body never meet, nor do two pieces of scenery.
-                    if (oc == own || oc.Attached == own.Attached || (meets & (1 << oc.BuiltLayer)) == 0)
+                    if (other.Collider == own || other.Body == ownBody || (meets & other.LayerBit) == 0)
                         continue;
-                    if (ShapePiece.Overlap(trigger.Box, other.Box))
-                        found(trigger.Part, trigger.Child, other.Part, other.Child);
+                    found(trigger.Part, trigger.Child, other.Part, other.Child);
                 }
         }
         Clear();
@@ -73,6 +76,8 @@ internal sealed class TriggerPieces
         {
             if (c.Parts.Count == 0 || (!c.BuiltTrigger && (reach & (1 << c.BuiltLayer)) == 0))
                 continue;
+            var body = c.Attached;
+            int layerBit = 1 << c.BuiltLayer;
             foreach (var part in c.Parts)
             {
                 part.Fixture.Body.GetTransform(out var pose);
@@ -84,8 +89,15 @@ internal sealed class TriggerPieces
                     piece.Part = part;
                     piece.Child = child;
                     piece.Trigger = c.BuiltTrigger;
-                    // The shape where its body is now, not the broad phase's padded box.
-                    part.Fixture.Shape.ComputeAABB(out piece.Box, ref pose, child);
+                    piece.Collider = c;
+                    piece.Body = body;
+                    piece.LayerBit = layerBit;
+                    // The shape where its body is now, not the broad phase's padded box. Scenery
+                    // never moves: its boxes are worked out once, when its shape is built.
+                    if (body is null)
+                        piece.Box = part.StillBox(child);
+                    else
+                        part.Fixture.Shape.ComputeAABB(out piece.Box, ref pose, child);
                 }
             }
         }

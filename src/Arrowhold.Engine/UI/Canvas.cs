@@ -16,7 +16,24 @@ public sealed class Canvas : Behaviour, IDrawLayer
 
     public static Vector2 ReferenceResolution => new(VirtualScreen.Width, VirtualScreen.Height);
 
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (value != sortingOrder)
+                UIChanges.Mark();
+            sortingOrder = value;
+        }
+    }
+
+    internal override void Bind(GameObject owner)
+    {
+        base.Bind(owner);
+        owner.InUI = true;
+    }
 
     public int DrawOrder => BaseDrawOrder + SortingOrder;
 

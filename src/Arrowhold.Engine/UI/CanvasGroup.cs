@@ -10,17 +10,45 @@ public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
 
+    private bool blocksRaycasts = true;
+    private bool ignoreParentGroups;
+
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set
+        {
+            float now = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (now != alpha)
+                UIChanges.Mark();
+            alpha = now;
+        }
     }
 
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (value != blocksRaycasts)
+                UIChanges.Mark();
+            blocksRaycasts = value;
+        }
+    }
 
     /// <summary>Starts the multiplication over here instead of inheriting the groups above.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            if (value != ignoreParentGroups)
+                UIChanges.Mark();
+            ignoreParentGroups = value;
+        }
+    }
 
     /// <summary>True when every enabled group from <paramref name="go"/> up lets controls work.</summary>
     public static bool AllowsInteraction(GameObject go)

@@ -11,9 +11,31 @@ public abstract class UIGraphic : Behaviour
 {
     private UIRect? rect;
 
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+    private bool raycastTarget = true;
 
-    public bool RaycastTarget { get; set; } = true;
+    /// <summary>The colour; its opacity decides whether the graphic takes the pointer.</summary>
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (value.A != color.A)
+                UIChanges.Mark();
+            color = value;
+        }
+    }
+
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (value != raycastTarget)
+                UIChanges.Mark();
+            raycastTarget = value;
+        }
+    }
 
     /// <summary>The tint of the control state (hover, pressed, disabled), multiplied into <see cref="Color"/>.</summary>
     public Color StateTint { get; internal set; } = Color.White;

@@ -31,25 +31,43 @@ public sealed class UILayoutGroup : Behaviour
 {
     private readonly List<UIRect> scratch = [];
 
-    public LayoutKind Kind { get; set; } = LayoutKind.Vertical;
-    public UIPadding Padding { get; set; }
+    private LayoutKind kind = LayoutKind.Vertical;
+    private UIPadding padding;
+    private Vector2 spacing;
+    private Vector2 cellSize = new(100f, 100f);
+    private int columns;
+    private bool stretchChildren;
+    private UIAnchor childAlignment = UIAnchor.TopLeft;
+    private bool fitContent;
+
+    public LayoutKind Kind { get => kind; set => Set(ref kind, value); }
+    public UIPadding Padding { get => padding; set => Set(ref padding, value); }
 
     /// <summary>Gap between children (x between columns, y between rows).</summary>
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get => spacing; set => Set(ref spacing, value); }
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize { get => cellSize; set => Set(ref cellSize, value); }
 
     /// <summary>Grid columns; 0 fits as many as the width takes.</summary>
-    public int Columns { get; set; }
+    public int Columns { get => columns; set => Set(ref columns, value); }
 
     /// <summary>Lists: children take the full width of a column or the full height of a row.</summary>
-    public bool StretchChildren { get; set; }
+    public bool StretchChildren { get => stretchChildren; set => Set(ref stretchChildren, value); }
 
     /// <summary>Where the block of children sits when it is smaller than the inner area.</summary>
-    public UIAnchor ChildAlignment { get; set; } = UIAnchor.TopLeft;
+    public UIAnchor ChildAlignment { get => childAlignment; set => Set(ref childAlignment, value); }
 
     /// <summary>Grows or shrinks this element along the list's direction (grids: downwards) to hold every child.</summary>
-    public bool FitContent { get; set; }
+    public bool FitContent { get => fitContent; set => Set(ref fitContent, value); }
+
+    /// <summary>Sets an arrangement value; a new one moves the children, so what the pointer lands on may change.</summary>
+    private static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        UIChanges.Mark();
+    }
 
     /// <summary>Places the children inside <paramref name="own"/>; true when it changed its own size to fit.</summary>
     public bool Arrange(RectF own)

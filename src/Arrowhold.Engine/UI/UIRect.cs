@@ -37,14 +37,37 @@ public enum UIAnchor
 /// </summary>
 public sealed class UIRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 visualScale = Vector2.One;
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     /// <summary>An extra scale about the pivot that feedback effects (a pressed button) use without touching the transform.</summary>
-    public Vector2 VisualScale { get; set; } = Vector2.One;
+    public Vector2 VisualScale { get => visualScale; set => Set(ref visualScale, value); }
+
+    /// <summary>Sets a layout value; a new value may move what the pointer lands on.</summary>
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        UIChanges.Mark();
+    }
+
+    internal override void Bind(GameObject owner)
+    {
+        base.Bind(owner);
+        owner.InUI = true;
+        UIChanges.Mark();
+    }
 
     /// <summary>The element's own rectangle size, once laid out in <paramref name="parentSize"/>.</summary>
     public Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;

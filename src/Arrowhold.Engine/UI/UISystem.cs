@@ -9,7 +9,8 @@ namespace Arrowhold.Engine.UI;
 /// press that lands on the UI sets <see cref="Input.PointerCapturedByUI"/> on every frame until its
 /// release, so world code that checks it ignores the click: the UI takes a click before the world
 /// does. World code that reads the mouse wheel checks <see cref="Input.PointerOverUI"/> likewise.
-/// After the Update hooks it runs the toasts and the screen fader.
+/// After the Update hooks it runs the toasts and the screen fader. The canvases are walked for the
+/// element under the pointer only when the pointer, its button or the UI changed.
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
@@ -40,6 +41,11 @@ public sealed class UISystem : EngineSystem
     private bool dragging;
     private bool clickEligible;
     private Vector2 lastPointer;
+    private bool walked;
+    private Vector2 walkedPointer;
+    private bool walkedButton;
+    private int walkedVersion;
+    private Behaviour? walkedHit;
 
     public static UISystem Shared { get; } = new();
 
@@ -60,9 +66,14 @@ public sealed class UISystem : EngineSystem
     {
         if (!canvases.Contains(canvas))
             canvases.Add(canvas);
+        UIChanges.Mark();
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        UIChanges.Mark();
+    }
 
     public override void EarlyUpdate()
     {
@@ -71,7 +82,7 @@ public sealed class UISystem : EngineSystem
         data.Delta = pointer - lastPointer;
         data.Position = pointer;
         lastPointer = pointer;
-        var hit = FindHit(pointer);
+        var hit = HitUnderPointer(pointer);
         ElementUnderPointer = hit;
         Input.PointerOverUI = hit is not null;
         UpdateHover(hit);
@@ -88,6 +99,29 @@ public sealed class UISystem : EngineSystem
     {
         Toasts.Tick();
         ScreenFader.Tick();
+    }
+
+    /// <summary>
+    /// The topmost element under the pointer: found again by a walk of the canvases when the
+    /// pointer moved, its button or wheel changed or the UI changed since the last walk (see
+    /// <see cref="UIChanges"/>); otherwise the element the last walk found, which is still the one.
+    /// </summary>
+    private Behaviour? HitUnderPointer(Vector2 pointer)
+    {
+        bool button = Input.GetMouseButton(0);
+        bool stale = !walked || pointer != walkedPointer || button != walkedButton || Input.MouseWheel != 0f
+            || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || UIChanges.Version != walkedVersion
+            || (walkedHit is not null && !walkedHit.IsActiveAndEnabled);
+        if (!stale)
+            return walkedHit;
+        walkedHit = FindHit(pointer);
+        walked = true;
+        walkedPointer = pointer;
+        walkedButton = button;
+        // Taken after the walk: laying the canvases out may itself have moved an element, and
+        // the walk has seen it.
+        walkedVersion = UIChanges.Version;
+        return walkedHit;
     }
 
     /// <summary>Walks every canvas (which also lays them out) and returns the topmost element under the pointer.</summary>
@@ -299,6 +333,8 @@ public sealed class UISystem : EngineSystem
         EndPress();
         lastPointer = Vector2.Zero;
         ElementUnderPointer = null;
+        walked = false;
+        walkedHit = null;
         ViewManager.ResetState();
         Toasts.ResetState();
         ScreenFader.ResetState();

@@ -8,7 +8,8 @@ namespace Arrowhold.Game.Platform;
 /// <summary>
 /// The debug console on screen: ` (or F12) opens and closes it, but only with the developer keys
 /// on. Type a command (letters, digits, spaces) and Enter runs it; the buttons run the commands
-/// there are with no arguments. Esc closes it.
+/// there are with no arguments. Esc closes it. While it is open it alone has the keyboard: what is
+/// typed into it never also plays, switches the sound or claims a reward behind it.
 /// </summary>
 public sealed class DebugConsoleView : Behaviour
 {
@@ -33,18 +34,34 @@ public sealed class DebugConsoleView : Behaviour
         DebugConsole.OutputChanged += ShowOutput;
     }
 
-    protected override void OnDestroy() => DebugConsole.OutputChanged -= ShowOutput;
+    protected override void OnDestroy()
+    {
+        DebugConsole.OutputChanged -= ShowOutput;
+        Input.ReleaseKeyboard(this);
+    }
+
+    // A console that stops updating (its object switched off) must not keep the keyboard.
+    protected override void OnDisable() => Input.ReleaseKeyboard(this);
 
     public void Toggle()
     {
         if (panel is null)
             return;
-        panel.SetActive(!panel.ActiveSelf);
         if (IsOpen)
         {
-            RefreshButtons();
-            ShowOutput();
+            Close();
+            return;
         }
+        panel.SetActive(true);
+        Input.TakeKeyboard(this);
+        RefreshButtons();
+        ShowOutput();
+    }
+
+    private void Close()
+    {
+        panel?.SetActive(false);
+        Input.ReleaseKeyboard(this);
     }
 
     protected override void Update()
@@ -52,19 +69,23 @@ public sealed class DebugConsoleView : Behaviour
         if (!DeveloperKeys.Enabled)
         {
             if (IsOpen)
-                panel!.SetActive(false);
+                Close();
             return;
         }
-        if (Input.GetKeyDown(Key.BackQuote) || Input.GetKeyDown(Key.F12))
+        if (Down(Key.BackQuote) || Down(Key.F12))
         {
             Toggle();
             return;
         }
         if (!IsOpen)
-            return;
-        if (Input.GetKeyDown(Key.Escape))
         {
-            panel!.SetActive(false);
+            // Closed some other way (its scene went): the keyboard goes back.
+            Input.ReleaseKeyboard(this);
+            return;
+        }
+        if (Down(Key.Escape))
+        {
+            Close();
             return;
         }
         Type();
@@ -75,21 +96,26 @@ public sealed class DebugConsoleView : Behaviour
             RefreshButtons();
     }
 
+    private bool Down(Key key) => Input.GetKeyDown(key, this);
+
+    /// <summary>What has been typed and not yet run.</summary>
+    public string Typed => typed.ToString();
+
     private void Type()
     {
         for (var k = Key.A; k <= Key.Z; k++)
-            if (Input.GetKeyDown(k))
+            if (Down(k))
                 typed.Append((char)('a' + (k - Key.A)));
         for (var k = Key.Alpha0; k <= Key.Alpha9; k++)
-            if (Input.GetKeyDown(k))
+            if (Down(k))
                 typed.Append((char)('0' + (k - Key.Alpha0)));
-        if (Input.GetKeyDown(Key.Space))
+        if (Down(Key.Space))
             typed.Append(' ');
-        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+        if (Down(Key.Backspace) && typed.Length > 0)
             typed.Length--;
         if (typed.Length > 60)
             typed.Length = 60;
-        if (Input.GetKeyDown(Key.Enter))
+        if (Down(Key.Enter))
         {
             string line = typed.ToString();
             typed.Clear();

@@ -1,7 +1,13 @@
 namespace Arrowhold.Game.Platform;
 
-/// <summary>A saved-game slot: its name, when it was last written, and whether it is open for reading and writing.</summary>
-public sealed record SavedGameSlot(string Name, DateTime ModifiedUtc, bool IsOpen)
+/// <summary>What a slot's save holds, as the picker shows it.</summary>
+public sealed record SlotSummary(int Stage, long Coins);
+
+/// <summary>
+/// A saved-game slot: its name, when it was last written, whether it is open for reading and
+/// writing, and (when the picker read it) what its save holds.
+/// </summary>
+public sealed record SavedGameSlot(string Name, DateTime ModifiedUtc, bool IsOpen, SlotSummary? Summary = null)
 {
     /// <summary>A slot the picker's "new" makes: it has no name yet.</summary>
     public static readonly SavedGameSlot New = new("", DateTime.MinValue, false);

@@ -10,6 +10,9 @@ namespace Arrowhold.Game.Platform;
 /// </summary>
 public sealed class LocalGameServices(ServicesStore store, bool offline) : IGameServices
 {
+    private const int MaxAskedBeforeSignIn = 16;
+
+    private readonly List<(string Board, Action<string, LeaderboardScore?> Done)> askedBeforeSignIn = [];
     private bool signInAsked;
 
     public bool IsInitialized { get; private set; }
@@ -54,6 +57,11 @@ public sealed class LocalGameServices(ServicesStore store, bool offline) : IGame
                 return;
             IsInitialized = true;
             Log.Info($"signed in to the game services as {store.LocalUser.UserName}");
+            // Scores asked for before the sign-in are answered now, in the order they were asked.
+            var waiting = askedBeforeSignIn.ToArray();
+            askedBeforeSignIn.Clear();
+            foreach (var (board, done) in waiting)
+                store.LoadLocalScore(board, score => done(board, score));
             SignedIn?.Invoke();
         });
     }
@@ -62,7 +70,17 @@ public sealed class LocalGameServices(ServicesStore store, bool offline) : IGame
     {
         OwnScoreQueries++;
         if (!IsInitialized)
+        {
+            // Switched off, the player never signs in: nothing waits for an answer that cannot come.
+            if (!offline)
+            {
+                // A sign-in that never comes (a store that never opens) keeps only the latest few.
+                if (askedBeforeSignIn.Count >= MaxAskedBeforeSignIn)
+                    askedBeforeSignIn.RemoveAt(0);
+                askedBeforeSignIn.Add((leaderboard, done));
+            }
             return;
+        }
         store.LoadLocalScore(leaderboard, score => done(leaderboard, score));
     }
 

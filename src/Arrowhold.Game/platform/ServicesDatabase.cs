@@ -19,6 +19,12 @@ public enum ServicesStoreState
 
     /// <summary>Another program holds the file locked: this run keeps its services in memory only.</summary>
     InMemoryBecauseLocked,
+
+    /// <summary>The file cannot be written (read-only, or no permission): this run keeps its services in memory, starting from what the file held.</summary>
+    InMemoryBecauseReadOnly,
+
+    /// <summary>The disk is full: this run keeps its services in memory, starting from what the file held.</summary>
+    InMemoryBecauseDiskFull,
 }
 
 /// <summary>
@@ -31,9 +37,14 @@ public sealed class ServicesDatabase : IDisposable
 {
     public const string FileName = "services.db";
 
+    private const int SqlitePermission = 3;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
 
     private readonly BlockingCollection<Action> jobs = new();
@@ -181,7 +192,9 @@ public sealed class ServicesDatabase : IDisposable
         connection = null;
     }
 
-    // A query that finds the file damaged mid-run sets it aside and runs once more on a fresh store.
+    // A query that finds the file damaged mid-run sets it aside and runs once more on a fresh store;
+    // one that cannot write (the file turned read-only, the disk filled up) runs once more on a
+    // copy in memory, and the file is left as it is.
     private T Execute<T>(Func<SqliteConnection, T> query)
     {
         var db = connection ?? throw new InvalidOperationException("the store is not open");
@@ -189,13 +202,22 @@ public sealed class ServicesDatabase : IDisposable
         {
             return query(db);
         }
-        catch (SqliteException e) when (IsDamage(e) && state != ServicesStoreState.InMemoryBecauseLocked)
+        catch (SqliteException e) when (!IsInMemory && Unwritable(e) is { } reason)
+        {
+            Log.Error($"the game services store {FilePath} cannot be written ({e.Message}); services are kept in memory this run");
+            CopyIntoMemory(reason);
+            return query(connection!);
+        }
+        catch (SqliteException e) when (IsDamage(e) && !IsInMemory)
         {
             Log.Error($"game services store found damaged while in use: {e.Message}");
             StartFreshAfterDamage();
             return query(connection!);
         }
     }
+
+    private bool IsInMemory => state is ServicesStoreState.InMemoryBecauseLocked or ServicesStoreState.InMemoryBecauseReadOnly or ServicesStoreState.InMemoryBecauseDiskFull
+        || (connection?.DataSource is ":memory:" or "");
 
     private void OpenStore()
     {
@@ -204,6 +226,12 @@ public sealed class ServicesDatabase : IDisposable
         {
             connection = OpenFile();
             Check(connection);
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                Log.Error($"the game services store {FilePath} can only be read; services are kept in memory this run");
+                CopyIntoMemory(ServicesStoreState.InMemoryBecauseReadOnly);
+                return;
+            }
             prepare(connection, isNew);
             state = ServicesStoreState.Ready;
             Log.Info($"game services store {(isNew ? "created" : "opened")}: {FilePath}");
@@ -213,6 +241,12 @@ public sealed class ServicesDatabase : IDisposable
             Log.Error($"the game services store {FilePath} is locked by another program ({e.Message}); services are kept in memory this run");
             OpenInMemory(ServicesStoreState.InMemoryBecauseLocked);
         }
+        catch (SqliteException e) when (Unwritable(e) is { } reason)
+        {
+            // No room or no right to write is not damage: the file stays where and as it is.
+            Log.Error($"the game services store {FilePath} cannot be written ({e.Message}); services are kept in memory this run");
+            CopyIntoMemory(reason);
+        }
         catch (Exception e) when (e is SqliteException or StoreDamagedException)
         {
             Log.Error($"the game services store {FilePath} cannot be used: {e.Message}");
@@ -221,8 +255,37 @@ public sealed class ServicesDatabase : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the game services store {FilePath} cannot be reached ({e.Message}); services are kept in memory this run");
-            OpenInMemory(ServicesStoreState.RecoveredFromDamage);
+            OpenInMemory(ServicesStoreState.InMemoryBecauseReadOnly);
         }
+    }
+
+    /// <summary>
+    /// The file cannot be written: what it holds (when it can be read) is copied into memory and
+    /// the run goes on there, so the player keeps their place on the boards; the file is not touched.
+    /// </summary>
+    private void CopyIntoMemory(ServicesStoreState reported)
+    {
+        var memory = new SqliteConnection("Data Source=:memory:");
+        memory.Open();
+        try
+        {
+            if (connection is { State: System.Data.ConnectionState.Open } file)
+                file.BackupDatabase(memory);
+            // A copy of a half-made or unreadable file is as good as none: the store starts empty.
+            prepare(memory, false);
+        }
+        catch (Exception e) when (e is SqliteException or StoreDamagedException or FormatException)
+        {
+            Log.Warning($"the game services store could not be copied into memory ({e.Message}); this run starts an empty one");
+            memory.Dispose();
+            memory = new SqliteConnection("Data Source=:memory:");
+            memory.Open();
+            prepare(memory, true);
+        }
+        connection?.Dispose();
+        connection = memory;
+        state = reported;
+        Report(state);
     }
 
     // The last way out: the services run on in memory for this run.
@@ -271,20 +334,37 @@ public sealed class ServicesDatabase : IDisposable
 
     private void Report(ServicesStoreState what) => results.Enqueue(() => Trouble?.Invoke(what));
 
+    /// <summary>Runs on every connection to the file right after it opened (a test makes the disk "full" here).</summary>
+    internal static Action<SqliteConnection>? FileOpened { get; set; }
+
     private SqliteConnection OpenFile()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        // A file marked read-only (by the player, a sync tool, a backup's restore) is only read,
+        // whoever runs the game.
+        bool readOnly = IsMarkedReadOnly(FilePath);
         var text = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = Math.Max(1, busyTimeoutMs / 1000),
         }.ToString();
         var db = new SqliteConnection(text);
         db.Open();
         Exec(db, $"PRAGMA busy_timeout = {busyTimeoutMs}");
+        FileOpened?.Invoke(db);
         return db;
+    }
+
+    private static bool IsMarkedReadOnly(string path)
+    {
+        if (!File.Exists(path))
+            return false;
+        if (OperatingSystem.IsWindows())
+            return File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+        const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        return (File.GetUnixFileMode(path) & anyWrite) == 0;
     }
 
     // A quick check reads every page: a torn or foreign file shows here rather than mid-game.
@@ -296,7 +376,8 @@ public sealed class ServicesDatabase : IDisposable
         if (verdict != "ok")
             throw new StoreDamagedException(verdict ?? "no answer to the check");
         // Taking the write lock once tells a file another program is writing from a free one.
-        Exec(db, "BEGIN IMMEDIATE; COMMIT;");
+        if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") != 1)
+            Exec(db, "BEGIN IMMEDIATE; COMMIT;");
     }
 
     internal static void Exec(SqliteConnection db, string sql)
@@ -306,9 +387,19 @@ public sealed class ServicesDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static bool IsLock(SqliteException e) => e.SqliteErrorCode is SqliteBusy or SqliteLocked;
+    private static bool IsLock(SqliteException e) => (e.SqliteErrorCode & 0xff) is SqliteBusy or SqliteLocked;
 
-    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+    /// <summary>Why the store cannot write, when that is what the error says: no room, or no right to write.</summary>
+    private static ServicesStoreState? Unwritable(SqliteException e) => (e.SqliteErrorCode & 0xff) switch
+    {
+        SqliteFull => ServicesStoreState.InMemoryBecauseDiskFull,
+        SqliteReadOnly or SqlitePermission or SqliteCantOpen => ServicesStoreState.InMemoryBecauseReadOnly,
+        // A failed write of the disk (it filled up under the write) is not damage of the file either.
+        SqliteIoError => ServicesStoreState.InMemoryBecauseDiskFull,
+        _ => null,
+    };
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xff) is SqliteCorrupt or SqliteNotADatabase;
 
     /// <summary>The file is not a usable store (a failed check, or a layout newer than this game knows).</summary>
     internal sealed class StoreDamagedException(string message) : Exception(message);

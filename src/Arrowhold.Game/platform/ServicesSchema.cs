@@ -67,6 +67,9 @@ internal static class ServicesSchema
         ServicesStore.WriteMeta(db, transaction, ServicesStore.MetaInstalledAt, utcNow.ToString("O", CultureInfo.InvariantCulture));
         ServicesStore.WriteMeta(db, transaction, ServicesStore.MetaLocalUser, localId);
         ServicesStore.WriteMeta(db, transaction, ServicesStore.MetaRivalsDay, "");
+        // A new store (the first, or one that replaced a lost or damaged one) does not know where
+        // the player stands until the game has told it.
+        ServicesStore.WriteMeta(db, transaction, ServicesStore.MetaStandingKnown, "0");
 
         using var player = db.CreateCommand();
         player.Transaction = transaction;

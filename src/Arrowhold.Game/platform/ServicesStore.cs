@@ -20,11 +20,13 @@ public sealed class ServicesStore : IDisposable
     internal const string MetaInstalledAt = "installed_at";
     internal const string MetaLocalUser = "local_user";
     internal const string MetaRivalsDay = "rivals_day";
+    internal const string MetaStandingKnown = "standing_known";
 
     private readonly Func<DateTime> utcNow;
     private string localUserId = "";
     private string localUserName = "";
     private DateTime installedAtUtc;
+    private volatile bool standingKnown = true;
 
     public ServicesStore(string filePath, RivalNames names, Func<DateTime>? utcNow = null, int busyTimeoutMs = 3000, ulong? seed = null)
     {
@@ -48,6 +50,23 @@ public sealed class ServicesStore : IDisposable
 
     public DateTime InstalledAtUtc => installedAtUtc;
 
+    /// <summary>
+    /// False while the store is new (the first run, or it replaced a lost or damaged store): it has
+    /// only heard of the player from what this run posted, so ranks it gives do not yet say where
+    /// the player really stands. Stores made before this was kept count as knowing.
+    /// </summary>
+    public bool StandingKnown => standingKnown;
+
+    /// <summary>The game has told the store the player's real standing (their stage).</summary>
+    public void MarkStandingKnown(Action? done = null) =>
+        Database.Run(db =>
+        {
+            using var transaction = db.BeginTransaction();
+            WriteMeta(db, transaction, MetaStandingKnown, "1");
+            transaction.Commit();
+            standingKnown = true;
+        }, done);
+
     /// <summary>Whole days since the install, the day the rivals stand on.</summary>
     public int DaysSinceInstall => Math.Max(0, (int)Math.Floor((utcNow() - installedAtUtc).TotalDays));
 
@@ -64,6 +83,7 @@ public sealed class ServicesStore : IDisposable
         command.Parameters.AddWithValue("$id", id);
         Volatile.Write(ref localUserName, command.ExecuteScalar() as string ?? "");
         Volatile.Write(ref localUserId, id);
+        standingKnown = ReadMeta(db, MetaStandingKnown) != "0";
         installedAtUtc = DateTime.Parse(ReadMeta(db, MetaInstalledAt) ?? "", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
     }
 

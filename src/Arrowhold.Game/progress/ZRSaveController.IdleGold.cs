@@ -29,8 +29,8 @@ public sealed partial class ZRSaveController
     /// <summary>
     /// Idle gold accrued since the timer's last claim, capped at the store's size (entry 0's
     /// <c>iGoldPerDayMax</c>). <paramref name="remainTime"/> gets the seconds to the next whole coin,
-    /// or -1 when the store is full. With <paramref name="isneedNotify"/> the gold-full notification is
-    /// scheduled for when the store will fill.
+    /// or -1 when the store is full. With <paramref name="isneedNotify"/> (the store is being
+    /// collected) the gold-full notification is scheduled for when the emptied store will be full.
     /// </summary>
     public int GetTimeRewardGoldPerMin(out int remainTime, bool isneedNotify, IIdleGoldTimer? timegold)
     {
@@ -43,10 +43,14 @@ public sealed partial class ZRSaveController
         else
             elapsed = (float)(timer.CurrentTime - timer.LastClaimTime).TotalSeconds;
         int cap = archers.Count > 0 ? archers[0].iGoldPerDayMax : 0;
-        int result = IdleGold(GetGoldPerIncreaseValue(), elapsed, cap, out remainTime, out float secondsToFull);
-        if (secondsToFull > 60f && isneedNotify && GlobalValue.isNotyGold)
+        float rate = GetGoldPerIncreaseValue();
+        int result = IdleGold(rate, elapsed, cap, out remainTime, out _);
+        // The notification is asked for as the store is collected: it is full again when an empty
+        // store has filled, whatever it held before (a full store, the usual case, included).
+        float secondsToRefill = rate > 0f ? cap / rate : 0f;
+        if (secondsToRefill > 60f && isneedNotify && GlobalValue.isNotyGold)
         {
-            var full = TimeSpan.FromSeconds(secondsToFull);
+            var full = TimeSpan.FromSeconds(secondsToRefill);
             ProgressLinks.NotificationDevice?.Invoke(
                 Engine.Localization.Localization.GetTerm("maxgoldbox"), "", "", "GoldMax", (int)Math.Min(full.TotalHours, int.MaxValue), full.Minutes, full.Seconds);
         }

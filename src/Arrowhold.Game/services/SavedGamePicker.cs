@@ -87,17 +87,17 @@ public sealed class SavedGamePicker : Behaviour
         if (savedGames is null || !allowDelete)
             return;
         var store = savedGames;
-        ServiceAlerts.Instance?.Ask(Localization.GetTerm("cloud_delete_title"), Format("cloud_delete_message", slot.Name), () =>
+        ServiceAlerts.Instance?.Ask(Localization.GetTerm("cloud_delete_title"), Format("cloud_delete_message", SlotLabels.Title(slot)), () =>
             store.DeleteSavedGame(slot, deleted =>
             {
                 if (!deleted.Ok)
                 {
-                    ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_alert"), deleted.Error!);
+                    ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_error"), deleted.Error!);
                     return;
                 }
                 slots.Remove(slot);
                 Rebuild();
-                ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_alert"), Localization.GetTerm("cloud_deleted"));
+                ServiceAlerts.Instance?.Show(Localization.GetTerm("cloud_done_title"), Localization.GetTerm("cloud_deleted"));
             }));
     }
 
@@ -127,7 +127,10 @@ public sealed class SavedGamePicker : Behaviour
         foreach (var slot in slots)
         {
             var local = slot.ModifiedUtc.ToLocalTime();
-            string date = slot.ModifiedUtc == DateTime.MinValue ? "" : AchievementsScreen.Plain(local.ToString("d", culture) + " " + local.ToString("t", culture));
+            // A slot named by its time of saving shows that time already; the date beside it says
+            // only when it was written again later.
+            bool sameAsName = SlotLabels.SavedAt(slot.Name) is { } named && Math.Abs((local - named).TotalMinutes) < 1;
+            string date = slot.ModifiedUtc == DateTime.MinValue || sameAsName ? "" : AchievementsScreen.Plain(local.ToString("d", culture) + " " + local.ToString("t", culture));
             var (pick, delete) = makeRow(list, slot, date, allowDelete);
             pick.OnClick += () => Pick(slot);
             if (delete is not null)

@@ -19,22 +19,80 @@ public sealed partial class ZRGameServiceAndADManager
     /// <summary>Raised when the home scene should hear that the services have loaded.</summary>
     public static event Action? HomeServicesLoaded;
 
-    /// <summary>The player's own entry of the main board came back (null: they have none).</summary>
+    /// <summary>
+    /// The player's own entry of the main board came back (null: they have none). A store that is
+    /// new (first run, or one that replaced a lost or damaged store) first hears the player's real
+    /// stage; the rank it then gives is where the player starts from there, so climbing back to
+    /// where they stood pays nothing. A player not on the board enters it with score 1; their entry
+    /// and the top ten are read after it.
+    /// </summary>
     public void OnLocalUserScoreLoaded(string leaderboard, LeaderboardScore? score)
     {
         isLoadedLeaderBoard = true;
-        if (score is not null)
+        // While a new store learns the player's stage, answers it gave before are out of date.
+        if (learningStanding)
+            return;
+        if (platform?.Store is { StandingKnown: false } store && ZRSaveController.Instance is { } progress)
         {
-            Log.Debug($"game services: own score {score.Value} on {leaderboard}, rank {score.Rank}");
-            myGameService.myScore = score;
-            ZRSaveController.Instance?.SetMyLastRank(score.Rank);
-            var after = actionLocalTopScoreLoadAfter;
-            actionLocalTopScoreLoadAfter = null;
-            after?.Invoke();
-            if (score.Value > 0)
-                return;
+            LearnStanding(store, progress);
+            return;
+        }
+        if (score is { Value: > 0 })
+        {
+            TakeOwnScore(leaderboard, score, fromNewStore: false);
+            return;
         }
         ScoreUpdate(1, false);
+        gameServices?.LoadLocalUserScore(ServicesSettings.MainLeaderboard, (board, entered) =>
+        {
+            if (entered is not null)
+                TakeOwnScore(board, entered, fromNewStore: false);
+            else
+                RunAfterOwnScore();
+        });
+    }
+
+    private bool learningStanding;
+
+    // The new store is told the stage the progress has reached, then asked for the player's entry.
+    private void LearnStanding(ServicesStore store, ZRSaveController progress)
+    {
+        int stage = Math.Max(1, progress.saveInfo.InfinityLevelPass);
+        Log.Info($"game services: the store is new; it learns the player's stage {stage} before any rank counts");
+        ScoreUpdate(Math.Min(stage, RivalPopulation.OverPowerStage), false);
+        if (progress.saveInfo.isImOverPower && stage > RivalPopulation.OverPowerStage)
+            ScoreUpdate(stage, true);
+        store.MarkStandingKnown();
+        learningStanding = true;
+        gameServices?.LoadLocalUserScore(ServicesSettings.MainLeaderboard, (board, entry) =>
+        {
+            learningStanding = false;
+            if (entry is not null)
+                TakeOwnScore(board, entry, fromNewStore: true);
+            else
+                RunAfterOwnScore();
+        });
+    }
+
+    private void TakeOwnScore(string leaderboard, LeaderboardScore score, bool fromNewStore)
+    {
+        Log.Debug($"game services: own score {score.Value} on {leaderboard}, rank {score.Rank}");
+        myGameService.myScore = score;
+        if (ZRSaveController.Instance is { } progress)
+        {
+            // The rank a new store gives is a fresh start: no notice, no coins for the difference.
+            if (fromNewStore)
+                progress.saveInfo.lastRank = -1;
+            progress.SetMyLastRank(score.Rank);
+        }
+        RunAfterOwnScore();
+    }
+
+    private static void RunAfterOwnScore()
+    {
+        var after = actionLocalTopScoreLoadAfter;
+        actionLocalTopScoreLoadAfter = null;
+        after?.Invoke();
     }
 
     /// <summary>Loads the top ten of the board the player belongs to, then their names.</summary>

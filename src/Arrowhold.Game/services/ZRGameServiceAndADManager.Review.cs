@@ -28,10 +28,24 @@ public sealed partial class ZRGameServiceAndADManager
         }
     }
 
+    /// <summary>The term that tells the player what became of the services' store.</summary>
+    public static string TroubleTerm(ServicesStoreState state) => state switch
+    {
+        ServicesStoreState.InMemoryBecauseLocked => "notice_services_locked",
+        ServicesStoreState.InMemoryBecauseReadOnly => "notice_services_readonly",
+        ServicesStoreState.InMemoryBecauseDiskFull => "notice_services_full",
+        _ => "notice_services_damaged",
+    };
+
+    // Told once, in an alert of the services' own layer: above every pop-up of the home screen
+    // (the daily calendar opens at the same moment), so it is read, not hidden.
     private void OnStoreTrouble(ServicesStoreState state)
     {
-        string term = state == ServicesStoreState.InMemoryBecauseLocked ? "notice_services_locked" : "notice_services_damaged";
-        ShowNotice(Localization.GetTerm(term), 4f);
+        string text = Localization.GetTerm(TroubleTerm(state));
+        if (ServiceAlerts.Instance is { } alerts)
+            alerts.Show(Localization.GetTerm("services_trouble_title"), text);
+        else
+            ShowNotice(text, 4f);
     }
 
     /// <summary>An important notice now, or as soon as a screen can show one.</summary>

@@ -199,6 +199,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         isFirstUpdate = false;
         isLoadedTopPlayer = false;
         isLoadedLeaderBoard = false;
+        learningStanding = false;
         Log.Debug($"game services: scene {scene.Name} loaded ({mode})");
         LoadOwnScoreThenTopPlayers();
     }

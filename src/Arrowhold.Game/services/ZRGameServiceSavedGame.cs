@@ -98,11 +98,11 @@ public sealed class ZRGameServiceSavedGame : Behaviour
     {
         if (savedGames is null)
             return;
-        PickSlot(T("selectsaveslot"), PickerSlots, _ =>
+        // One save is one alert: the one that says how it went.
+        PickSlot(T("selectsaveslot"), PickerSlots, allowCreate: true, _ =>
         {
             if (selectSaveName.Length == 0)
-                selectSaveName = clock().ToString("MMddyyyyHHmmss", CultureInfo.InvariantCulture);
-            Alert(T("cloud_selected_title"), T("cloud_selected_message", selectSaveName));
+                selectSaveName = SlotLabels.Key(clock());
             OpenSavedGame(WriteSavedGame);
         });
     }
@@ -112,24 +112,21 @@ public sealed class ZRGameServiceSavedGame : Behaviour
     {
         if (savedGames is null)
             return;
-        PickSlot(T("selectloadslot"), PickerSlots, _ =>
-        {
-            OpenSavedGame(ReadSavedGame);
-            Alert(T("cloud_selected_title"), T("cloud_selected_message", selectSaveName));
-        });
+        // Loading offers the slots there are, never a new one; the player confirms before anything is replaced.
+        PickSlot(T("selectloadslot"), PickerSlots, allowCreate: false, _ => OpenSavedGame(ReadSavedGame));
     }
 
     /// <summary>The plain picker: remembers the chosen slot.</summary>
     public void ShowGPGSSelectSavedGameUI() =>
-        PickSlot(T("cloud_select_title"), 1, slot => Alert(T("cloud_selected_title"), T("cloud_selected_message", slot.Name)));
+        PickSlot(T("cloud_select_title"), 1, allowCreate: true, slot => Alert(T("cloud_selected_title"), T("cloud_selected_message", SlotLabels.Title(slot))));
 
     /// <summary>
     /// Shows the picker; a chosen slot becomes the selected one before <paramref name="chosen"/> runs,
     /// a failed pick is an alert and cancelling does nothing.
     /// </summary>
-    private void PickSlot(string title, int slots, Action<SavedGameSlot> chosen)
+    private void PickSlot(string title, int slots, bool allowCreate, Action<SavedGameSlot> chosen)
     {
-        savedGames?.ShowSelectSavedGameUI(title, slots, true, true, result =>
+        savedGames?.ShowSelectSavedGameUI(title, slots, allowCreate, true, result =>
         {
             if (!result.Ok)
             {
@@ -156,11 +153,13 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         savedGames?.OpenWithAutomaticConflictResolution(name, result =>
         {
             selectedSavedGame = result.Value;
+            // Opening is a step of the save or the load, not news of its own: only a failure is told.
+            if (!result.Ok)
+            {
+                Alert(T("cloud_error"), T("cloud_open_failed", result.Error!));
+                return;
+            }
             next();
-            if (result.Ok)
-                Alert(T("cloud_alert"), T("cloud_opened", name));
-            else
-                Alert(T("cloud_alert"), T("cloud_open_failed", result.Error!));
         });
     }
 
@@ -176,7 +175,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Alert(T("cloud_alert"), T("cloud_write_failed", e.Message));
+            Alert(T("cloud_error"), T("cloud_write_failed", e.Message));
             return;
         }
         if (selectedSavedGame is { IsOpen: true } open)
@@ -188,7 +187,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!opened.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_write_open_failed", opened.Error!));
+                Alert(T("cloud_error"), T("cloud_write_open_failed", opened.Error!));
                 return;
             }
             selectedSavedGame = opened.Value;
@@ -202,11 +201,12 @@ public sealed class ZRGameServiceSavedGame : Behaviour
             if (written.Ok)
             {
                 selectedSavedGame = written.Value;
-                Alert(T("cloud_alert"), T("cloud_write_ok", slot.Name));
+                var summary = ZRSaveController.Instance is { } progress ? new SlotSummary(progress.saveInfo.InfinityLevelPass, GlobalValue.SavedCoins) : null;
+                Alert(T("cloud_saved_title"), T("cloud_write_ok", SlotLabels.Title(written.Value! with { Summary = summary })));
             }
             else
             {
-                Alert(T("cloud_alert"), T("cloud_write_failed", written.Error!));
+                Alert(T("cloud_error"), T("cloud_write_failed", written.Error!));
             }
         });
 
@@ -224,7 +224,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!opened.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_read_open_failed", opened.Error!));
+                Alert(T("cloud_error"), T("cloud_read_open_failed", opened.Error!));
                 return;
             }
             selectedSavedGame = opened.Value;
@@ -237,7 +237,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!read.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_read_failed", read.Error!));
+                Alert(T("cloud_error"), T("cloud_read_failed", read.Error!));
                 return;
             }
             Restore(slot, read.Value!);
@@ -245,29 +245,50 @@ public sealed class ZRGameServiceSavedGame : Behaviour
 
     /// <summary>
     /// Checks off the main thread that the bytes open as a save of this game; bytes that are not are
-    /// refused and the local save stays as it was. Then the run's progress goes (so nothing saves
-    /// over the restored file), the current save is kept as a dated copy, the bytes become the
-    /// save file and the game starts over from its first scene.
+    /// refused and the local save stays as it was. The player is asked first, seeing the slot's
+    /// stage and coins against the current ones; on yes the current save is kept as a dated copy,
+    /// the bytes become the save file and the game starts over from its first scene.
     /// </summary>
     private void Restore(SavedGameSlot slot, byte[] bytes)
     {
         string target = saveFilePath();
         string password = ProgressSaveFile.Password();
-        restoring.Run(() => SaveProblem(bytes, password), problem =>
+        restoring.Run(() => ReadSave(bytes, password), read =>
         {
-            if (problem is not null)
+            if (read.Problem is not null)
             {
-                Log.Warning($"the saved game \"{slot.Name}\" was not restored: {problem}");
-                Alert(T("cloud_alert"), T("cloud_restore_refused", slot.Name));
+                Log.Warning($"the saved game \"{slot.Name}\" was not restored: {read.Problem}");
+                Alert(T("cloud_error"), T("cloud_restore_refused", SlotLabels.Title(slot)));
                 return;
             }
-            IsRestarting = true;
-            if (ZRInitController.Instance is { } init)
-                Destroy(init.GameObject);
-            if (ZRSaveController.Instance is { } progress)
-                Destroy(progress.GameObject);
-            StartCoroutine(WriteAndStartOver(slot, target, bytes));
+            if (ServiceAlerts.Instance is { } alerts)
+                alerts.Ask(T("cloud_load_title"), LoadQuestion(slot with { Summary = read.Summary }), () => StartOver(slot, target, bytes));
+            else
+                StartOver(slot, target, bytes);
         });
+    }
+
+    /// <summary>The slot, what it holds against what the player has now, and that nothing is lost.</summary>
+    internal static string LoadQuestion(SavedGameSlot slot)
+    {
+        var lines = new List<string> { SlotLabels.Title(slot) };
+        if (slot.Summary is { } inSlot)
+            lines.Add(SlotLabels.Format("cloud_load_slot_line", ZRGameServiceAndADManager.Number(inSlot.Stage), ZRGameServiceAndADManager.Number(inSlot.Coins)));
+        if (ZRSaveController.Instance is { } progress)
+            lines.Add(SlotLabels.Format("cloud_load_now_line", ZRGameServiceAndADManager.Number(progress.saveInfo.InfinityLevelPass), ZRGameServiceAndADManager.Number(GlobalValue.SavedCoins)));
+        lines.Add(T("cloud_load_kept"));
+        return string.Join('\n', lines);
+    }
+
+    // The run's progress goes (so nothing saves over the restored file), then the file is replaced.
+    private void StartOver(SavedGameSlot slot, string target, byte[] bytes)
+    {
+        IsRestarting = true;
+        if (ZRInitController.Instance is { } init)
+            Destroy(init.GameObject);
+        if (ZRSaveController.Instance is { } progress)
+            Destroy(progress.GameObject);
+        StartCoroutine(WriteAndStartOver(slot, target, bytes));
     }
 
     private readonly MainThreadQueue restoring = new();
@@ -298,18 +319,25 @@ public sealed class ZRGameServiceSavedGame : Behaviour
     }
 
     /// <summary>Why the bytes are not a save of this game sealed with <paramref name="password"/>, or null when they are.</summary>
-    internal static string? SaveProblem(byte[] bytes, string password)
+    internal static string? SaveProblem(byte[] bytes, string password) => ReadSave(bytes, password).Problem;
+
+    /// <summary>What a slot's bytes hold, or null when they are not a save of this game (the picker's summaries).</summary>
+    public static SlotSummary? Summarize(byte[] bytes, string password) => ReadSave(bytes, password).Summary;
+
+    /// <summary>Opens the bytes as a save of this game sealed with <paramref name="password"/>: its stage and coins, or why it is not one.</summary>
+    internal static (SlotSummary? Summary, string? Problem) ReadSave(byte[] bytes, string password)
     {
         string probe = Path.Combine(Path.GetTempPath(), "arrowhold-restore-" + Guid.NewGuid().ToString("N"));
         try
         {
             File.WriteAllBytes(probe, bytes);
-            new SaveStore(probe, password).Load<ZRSaveControllerData>(SaveKey);
-            return null;
+            var data = new SaveStore(probe, password).Load<ZRSaveControllerData>(SaveKey);
+            var info = data.saveInfo;
+            return (new SlotSummary(info?.InfinityLevelPass ?? 1, info?.money ?? 0), null);
         }
         catch (Exception e) when (e is SaveStoreException or IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            return (null, e.Message);
         }
         finally
         {
@@ -352,7 +380,7 @@ public sealed class ZRGameServiceSavedGame : Behaviour
         {
             if (!result.Ok)
             {
-                Alert(T("cloud_alert"), T("cloud_fetch_failed", result.Error!));
+                Alert(T("cloud_error"), T("cloud_fetch_failed", result.Error!));
                 return;
             }
             allSavedGames = [.. result.Value!];
@@ -375,12 +403,12 @@ public sealed class ZRGameServiceSavedGame : Behaviour
             {
                 if (!deleted.Ok)
                 {
-                    Alert(T("cloud_alert"), deleted.Error!);
+                    Alert(T("cloud_error"), deleted.Error!);
                     return;
                 }
                 selectedSavedGame = null;
                 selectSaveName = "";
-                Alert(T("cloud_alert"), T("cloud_deleted"));
+                Alert(T("cloud_done_title"), T("cloud_deleted"));
             }));
     }
 

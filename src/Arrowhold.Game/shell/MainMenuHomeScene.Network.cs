@@ -6,28 +6,32 @@ using Arrowhold.Engine.UI;
 
 namespace Arrowhold.Game.Shell;
 
-// The network check: the overlay that stays until the reward timers and the game services report in.
+// The network check: the overlay that stays until the reward timers report in. The game services
+// are waited for by no one: switched off, failed, locked out of their store or merely slow, they
+// never keep the player from the home screen; the top ten appear when they come.
 public sealed partial class MainMenuHomeScene
 {
     /// <summary>A reward timer has initialised.</summary>
     public void CheckTimeReward()
     {
         checkedTimeReward += 1;
-        if (IsDebugServices || (checkedTimeReward > TimeRewardReportsNeeded - 1 && isGameServiceLoaded))
+        if (IsDebugServices || checkedTimeReward >= TimeRewardReportsNeeded)
             NetWorkChecked();
     }
 
-    /// <summary>The game services have loaded the top players.</summary>
+    /// <summary>The game services have loaded the top players (the screen does not wait for it).</summary>
     public void GameServiceLoaded()
     {
         isGameServiceLoaded = true;
-        if (IsDebugServices || checkedTimeReward > TimeRewardReportsNeeded - 1)
+        if (IsDebugServices)
             NetWorkChecked();
     }
 
-    /// <summary>Everything has reported in: the overlay goes and the timed rewards may start.</summary>
+    /// <summary>The reward timers have reported in: the overlay goes and the timed rewards may start.</summary>
     public void NetWorkChecked()
     {
+        if (isLoadComplete)
+            return;
         isLoadComplete = true;
         ViewManager.Hide(NetworkCheckView);
         StartupTimeline.MarkAfterNextFrame("home usable");
@@ -67,32 +71,26 @@ public sealed partial class MainMenuHomeScene
     }
 
     /// <summary>
-    /// The systems that report in may not all be part of the game: the reward timers and the game
-    /// services are found as <see cref="IHomeReporter"/>s once every part of the screen has
-    /// started, and the screen reports for each one that is missing. Should the overlay still be up
-    /// after <see cref="networkCheckPatience"/> real seconds, it goes anyway.
+    /// A screen built without all the reward timers must not wait for them: the timers are found
+    /// as <see cref="IHomeReporter"/>s once every part of the screen has started, and the screen
+    /// reports only for those it lacks (each timer there reports for itself). Should the timers
+    /// still not have reported after <see cref="networkCheckPatience"/> real seconds (world time
+    /// out of reach), the overlay goes anyway.
     /// </summary>
     private IEnumerator StandInForMissingReporters()
     {
         yield return null;
         int timers = 0;
-        bool services = HomeServices.Current is not null;
         foreach (var reporter in FindObjectsOfType<IHomeReporter>())
-        {
             if (reporter.Reports == HomeReport.TimeReward)
                 timers++;
-            else
-                services = true;
-        }
         for (int i = timers; i < TimeRewardReportsNeeded; i++)
             CheckTimeReward();
-        if (!services)
-            GameServiceLoaded();
 
         yield return new WaitForSecondsRealtime(networkCheckPatience);
         if (!isLoadComplete)
         {
-            Log.Warning($"the network check did not finish after {networkCheckPatience:0} s ({checkedTimeReward} reward timers, services loaded: {isGameServiceLoaded}); the home screen opens anyway");
+            Log.Warning($"the reward timers did not report in after {networkCheckPatience:0} s ({checkedTimeReward} of {TimeRewardReportsNeeded}); the home screen opens anyway");
             NetWorkChecked();
         }
     }

@@ -11,8 +11,8 @@ namespace Arrowhold.Game.Shell;
 
 /// <summary>
 /// The home screen between battles: the opening jingle on the first visit of a run, the network
-/// check that keeps the screen covered until the reward timers and the game services have reported
-/// in, the marker of unspent stat points, the battle's start, and every home button. One panel is
+/// check that keeps the screen covered until the reward timers have reported in (the game services
+/// are never waited for), the marker of unspent stat points, the battle's start, and every home button. One panel is
 /// open at a time; a second click while one opens or the battle loads changes nothing.
 /// </summary>
 public sealed partial class MainMenuHomeScene : Behaviour
@@ -26,7 +26,7 @@ public sealed partial class MainMenuHomeScene : Behaviour
     /// <summary>The scene the tutorial button opens.</summary>
     public const string TutorialSceneName = "Tutorial";
 
-    /// <summary>Reports of reward timers after which (with the game services) the overlay goes.</summary>
+    /// <summary>Reports of reward timers after which the overlay goes.</summary>
     public const int TimeRewardReportsNeeded = 3;
 
     private static MainMenuHomeScene? instance;
@@ -91,7 +91,10 @@ public sealed partial class MainMenuHomeScene : Behaviour
     /// Real seconds after which the overlay gives way even if a system never reported: a missing
     /// or stuck system must not lock the player out of the game.
     /// </summary>
-    public float networkCheckPatience = 20f;
+    public float networkCheckPatience = DefaultNetworkCheckPatience;
+
+    /// <summary>The patience every home screen starts with (a test that must see a wait fail sets it longer).</summary>
+    public static float DefaultNetworkCheckPatience { get; set; } = 20f;
 
     /// <summary>Panels that other parts of the game mounted on this screen (the archers, the boxes…), closed by Esc like the rest.</summary>
     public readonly List<GameObject> extraPanels = [];

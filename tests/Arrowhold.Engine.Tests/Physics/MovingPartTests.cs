@@ -119,6 +119,50 @@ public sealed class MovingPartTests
         Assert.Equal(["hit-box"], log.Entered);
     }
 
+    /// <summary>
+    /// A damage zone on an enemy, switched on for each blow: back where it was switched off it
+    /// takes back its parts and meets the trigger again; moved while off, or reshaped while off,
+    /// it is built anew where it is now.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("nudged", true)] // less than a moving part keeps its shape through
+    [InlineData("moved", false)]
+    [InlineData("resized", false)]
+    public void A_zone_switched_off_and_on_again_meets_what_lies_where_it_is_now(string whileOff, bool sameParts)
+    {
+        var zone = new GameObject("zone");
+        zone.Transform.Position = new Vector3(5f, 0.6f, 0f);
+        var box = zone.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.5f, 0.5f);
+        box.IsTrigger = true;
+        var log = zone.AddComponent<TriggerLog>();
+        var (_, bone, part) = Skeleton(RigidbodyType2D.Kinematic, circle: false, Vector3.Zero);
+        bone.LocalPosition = new Vector3(4.8f, 0f, 0f);
+        Engine.Run(2, 0.02f);
+        Assert.Equal(["hit-box"], log.Entered);
+        var fixture = part.Parts[0].Fixture;
+
+        part.GameObject.SetActive(false);
+        Engine.Run(1, 0.02f);
+        if (whileOff == "moved")
+            bone.LocalPosition = new Vector3(-4.8f, 0f, 0f);
+        if (whileOff == "nudged")
+            bone.LocalPosition = new Vector3(4.80001f, 0f, 0f);
+        if (whileOff == "resized")
+            ((BoxCollider2D)part).Size = new Vector2(0.3f, 0.3f);
+        part.GameObject.SetActive(true);
+        Engine.Run(1, 0.02f);
+
+        Assert.Equal(sameParts, ReferenceEquals(fixture, Assert.Single(part.Parts).Fixture));
+        bool inZone = whileOff != "moved";
+        Assert.Equal(inZone ? ["hit-box", "hit-box"] : ["hit-box"], log.Entered);
+        var centre = part.Bounds.Center;
+        Assert.Same(part, Physics2D.OverlapPoint(centre, 1 << part.GameObject.Layer));
+        var shape = (PolygonShape)part.Parts[0].Fixture.Shape;
+        Assert.Equal(whileOff == "resized" ? 0.09f : 0.24f, shape.MassData.Area, 1e-4f);
+    }
+
     private static void AssertNear(nkast.Aether.Physics2D.Common.Vector2 expected, nkast.Aether.Physics2D.Common.Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 1e-4f);

@@ -85,6 +85,10 @@ public sealed class BenchCommandTests
     [InlineData("--frames", "3")]
     [InlineData("--seconds")]
     [InlineData("--window", "--range")]
+    [InlineData("--outcome", "--window")]
+    [InlineData("--outcome", "--frames", "0")]
+    [InlineData("--supersampling", "2")]
+    [InlineData("--window", "--supersampling", "5")]
     public void Bad_arguments_print_the_usage(params string[] args)
     {
         var output = new StringWriter();

@@ -119,23 +119,24 @@ public sealed class StatEconomyTests : ProgressFixture
     }
 
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(true, false, 0)] // the player switched gold notifications off
-    [InlineData(false, true, 0)]
-    public void GoldFullNotificationIsScheduledForWhenTheStoreFills(bool isneedNotify, bool notificationsOn, int expected)
+    [InlineData(true, true, 3600, 1)] // 73 coins collected
+    [InlineData(true, true, 1_000_000, 1)] // a full store collected, the usual case
+    [InlineData(true, false, 3600, 0)] // the player switched gold notifications off
+    [InlineData(false, true, 3600, 0)]
+    public void GoldFullNotificationIsScheduledForWhenTheEmptiedStoreIsFullAgain(bool isneedNotify, bool notificationsOn, float elapsed, int expected)
     {
         var controller = BareController();
         GlobalValue.isNotyGold = notificationsOn;
         var scheduled = new List<(string Title, string Category, int H, int M, int S)>();
         ProgressLinks.NotificationDevice = (title, _, _, category, h, m, s) => scheduled.Add((title, category, h, m, s));
 
-        controller.GetTimeRewardGoldPerMin(out _, isneedNotify, new FixedTimer(3600));
+        controller.GetTimeRewardGoldPerMin(out _, isneedNotify, new FixedTimer(elapsed));
 
         Assert.Equal(expected, scheduled.Count);
         if (expected == 1)
         {
-            // (1000 - 73) / 0.0203 s = 45665 s = 12 h 41 min 5 s
-            Assert.Equal(("Gold full", "GoldMax", 12, 41, 5), scheduled[0]);
+            // The collected store fills from empty: 1000 / 0.0203 s = 49261 s = 13 h 41 min 1 s.
+            Assert.Equal(("Gold full", "GoldMax", 13, 41, 1), scheduled[0]);
         }
     }
 

@@ -38,8 +38,9 @@ public sealed class CloudSaveTests : ServicesFixture
     {
         // File work runs on the thread pool: wait in real time for it, not in frames.
         var until = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < until)
+        while (true)
         {
+            Assert.True(DateTime.UtcNow < until, "waited 20 s for the cloud flows to settle (file work done, no alert left open)");
             Settle();
             while (Alerts.Current is { } alert)
             {
@@ -72,9 +73,11 @@ public sealed class CloudSaveTests : ServicesFixture
 
         var slot = Path.Combine(CloudFolder, "07042025090503.slot");
         Assert.Equal(File.ReadAllBytes(ProgressSaveFile.FilePath), File.ReadAllBytes(slot));
-        Assert.Equal(
-            [("Saved Game Selected", "You selected saved game: 07042025090503"), ("Alert", "Saved game: 07042025090503 is opened."), ("Alert", "The data of saved game '07042025090503' was updated successfully.")],
-            alerts);
+        // One save, one alert, naming the slot by its date, time and stage rather than its key.
+        var shown = SlotLabels.Title(new SavedGameSlot("07042025090503", default, true, new SlotSummary(ZRSaveController.Instance!.saveInfo.InfinityLevelPass, GlobalValue.SavedCoins)));
+        Assert.Equal([("Saved", Term("cloud_write_ok", shown))], alerts);
+        Assert.DoesNotContain("07042025090503", shown);
+        Assert.Contains("2025", shown);
     }
 
     [Fact]
@@ -103,6 +106,39 @@ public sealed class CloudSaveTests : ServicesFixture
         Assert.Equal(75, replaced.saveInfo!.InfinityLevelPass);
         Assert.NotSame(progress, ZRSaveController.Instance);
         Assert.Equal(40, ZRSaveController.Instance!.saveInfo.InfinityLevelPass);
+        // It asked first, with the slot's stage against the stage being replaced; no new slot was offered.
+        var question = Assert.Single(alerts, a => a.Title == Engine.Localization.Localization.GetTerm("cloud_load_title")).Message;
+        Assert.Contains(Term("cloud_load_slot_line", "40").Split(',')[0], question);
+        Assert.Contains(Term("cloud_load_now_line", "75").Split(',')[0], question);
+        Assert.False(Picker.newButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Answering_no_to_the_load_question_leaves_the_progress_as_it_was()
+    {
+        StartWithScreens();
+        var progress = ZRSaveController.Instance!;
+        progress.SetLevel(40);
+        SaveIntoNewSlot();
+        progress.SetLevel(75);
+        Cloud.ShowGPGSSelectSavedGameUI_Load();
+        Pump();
+        Picker.Pick(Picker.Slots.Single());
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Alerts.Current is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "waited 20 s for the load question");
+            Settle();
+            Engine.Engine.Run(2);
+            Thread.Sleep(5);
+        }
+        Alerts.Close(yes: false);
+        Pump();
+
+        Assert.Same(progress, ZRSaveController.Instance);
+        Assert.Equal(75, progress.saveInfo.InfinityLevelPass);
+        Assert.Equal(75, ReadSaveFile().saveInfo!.InfinityLevelPass);
+        Assert.Empty(Directory.GetFiles(DataFolder, ProgressSaveFile.FileName + ".before-restore-*"));
     }
 
     [Fact]
@@ -129,9 +165,8 @@ public sealed class CloudSaveTests : ServicesFixture
         StartWithScreens(offline: true);
         ZRSaveController.Instance!.AddCoin(10);
         SaveIntoNewSlot();
-        string reason = "saved games are not enabled in the services settings";
-        Assert.Contains(alerts, a => a.Message == Term("cloud_write_open_failed", reason));
-        Assert.Contains(alerts, a => a.Message == Term("cloud_open_failed", reason));
+        string reason = Engine.Localization.Localization.GetTerm("cloud_not_enabled");
+        Assert.Equal([(Engine.Localization.Localization.GetTerm("cloud_error"), Term("cloud_open_failed", reason))], alerts);
         Assert.False(Directory.Exists(CloudFolder));
         Assert.False(Cloud.CanUseSavedGames());
     }

@@ -29,6 +29,29 @@ public sealed class RivalBoardTests : ServicesFixture
         Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n.UserName)));
     }
 
+    [Theory]
+    [InlineData(1, 40)] // the top of the board
+    [InlineData(7, 5)] // a page that starts and ends inside a run of equal scores
+    [InlineData(300, 60)] // deep in the board, where many players share a stage
+    public void Tied_scores_on_a_board_page_share_the_rank_of_the_count_of_better_scores(int start, int rows)
+    {
+        var p = OpenPlatform();
+        // The local player ties with the player at the page's start.
+        var at = Ask<ScorePage>(done => p.Store.LoadScorePage(ServicesStore.MainBoard, start, 1, done)).Scores.Single();
+        p.Store.ReportScore(ServicesStore.MainBoard, at.Value);
+
+        var page = Ask<ScorePage>(done => p.Store.LoadScorePage(ServicesStore.MainBoard, start, rows, done));
+        var all = Ask<ScorePage>(done => p.Store.LoadScorePage(ServicesStore.MainBoard, 1, 100_000, done)).Scores;
+
+        Assert.Equal(rows, page.Scores.Count);
+        Assert.Equal(all.Skip(start - 1).Take(rows), page.Scores);
+        foreach (var score in page.Scores)
+            Assert.Equal(1 + all.Count(o => o.Value > score.Value), score.Rank);
+        var mine = Ask<LeaderboardScore?>(done => p.Store.LoadLocalScore(ServicesStore.MainBoard, done))!;
+        Assert.Equal(at.Rank, mine.Rank);
+        Assert.True(all.Count(o => o.Value == at.Value) >= 2, "the tie was not made");
+    }
+
     [Fact]
     public void Rank_is_the_count_of_better_scores_and_the_board_moves_on_with_the_days()
     {

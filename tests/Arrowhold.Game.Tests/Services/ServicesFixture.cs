@@ -84,6 +84,7 @@ public class ServicesFixture : ProgressFixture
             if (Platform is null || !Platform.Store.Database.IsBusy)
                 return;
         }
+        Assert.Fail($"waited {maxRounds} rounds of frames for the services store to answer everything asked of it");
     }
 
     /// <summary>Asks the store something and waits for the answer on this thread.</summary>

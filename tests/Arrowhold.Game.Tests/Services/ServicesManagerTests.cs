@@ -31,6 +31,34 @@ public sealed class ServicesManagerTests : ServicesFixture
         Assert.Null(ZRGameServiceAndADManager.actionLocalTopScoreLoadAfter);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // switched off, nobody signs in: nothing is kept waiting
+    public void A_score_asked_for_before_the_sign_in_is_answered_after_it(bool offline, bool answered)
+    {
+        var services = OpenPlatform(offline).GameServices;
+        Platform!.Store.ReportScore(ServicesStore.MainBoard, 12);
+        var answers = new List<LeaderboardScore?>();
+        services.LoadLocalUserScore(ServicesStore.MainBoard, (_, score) => answers.Add(score));
+        Deliver();
+        Assert.Empty(answers);
+
+        services.Initialize();
+        Deliver();
+        Assert.Equal(answered, services.IsInitialized);
+        Assert.Equal(answered ? [12L] : [], answers.Select(a => a!.Value));
+
+        // No manager runs the store here: its answers are handed over as a frame would.
+        void Deliver()
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                Platform!.Store.Database.WaitIdle();
+                Platform.Tick(0f);
+            }
+        }
+    }
+
     [Fact]
     public void Scene_loads_before_the_sign_in_wait_and_all_run_after_the_first_own_score()
     {
@@ -58,15 +86,15 @@ public sealed class ServicesManagerTests : ServicesFixture
     }
 
     [Fact]
-    public void The_first_visit_enters_the_board_at_one_and_climbing_pays_rank_coins_in_battle()
+    public void The_first_visit_puts_the_player_on_the_board_without_a_word_and_climbing_pays_rank_coins_in_battle()
     {
         CaptureNotices();
         var manager = StartServices();
         var progress = ZRSaveController.Instance!;
-        // The player had no score: the board got 1 for them; the first load read their rank.
+        // The new store learned the player's stage; the rank it gave is the starting point, not a fall.
         int bottom = progress.saveInfo.lastRank;
         Assert.True(bottom > 100);
-        Assert.Contains(notices, n => n == ZRSaveController.TermFormat("rankdown", bottom));
+        Assert.Empty(notices);
 
         notices.Clear();
         ProgressLinks.IsBattleScreenOpen = () => true;

@@ -36,7 +36,7 @@ public sealed class ServicesWindowTests(ITestOutputHelper output) : ServicesFixt
         var backdrop = Engine.UI.UIFactory.CreateCanvas("Backdrop");
         SceneStyle.Backdrop(backdrop.Transform);
         ServicesOverlay.Build(Platform);
-        var host = new WindowHost("Arrowhold services") { FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 60 };
+        var host = new WindowHost("Arrowhold services") { Unthrottled = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 60 };
         var director = new GameObject("Director").AddComponent<Director>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;

@@ -35,10 +35,11 @@ public sealed partial class BattleFinishSessionTests(ITestOutputHelper output) :
     [WindowFact]
     public void Stages_one_to_three_play_in_every_language_with_a_clear_field_and_notices_under_the_panels()
     {
-        // Thirty frames a second, not supersampled: four languages of three stages stay quick to
-        // draw, and at double speed the game clock steps 1/15 s a frame, as on a slow machine.
-        var host = new WindowHost("Arrowhold battle session") { SyntheticInput = true, FixedFrameSeconds = 1f / 30f, Supersampling = 1, MaxFrames = 30 * 3000 };
-        var director = WindowSession.Play<Director>(DataDir, seed: 9, host, output, unthrottled: false);
+        // A thirtieth of a second a frame, as fast as the frames are drawn, not supersampled: four
+        // languages of three stages stay quick, and at double speed the game clock steps 1/15 s a
+        // frame, as on a slow machine.
+        var host = new WindowHost("Arrowhold battle session") { Unthrottled = true, SyntheticInput = true, FixedFrameSeconds = 1f / 30f, Supersampling = 1, MaxFrames = 30 * 3000 };
+        var director = WindowSession.Play<Director>(DataDir, seed: 9, host, output, unthrottled: true);
         Assert.True(director.Problems.Count == 0, string.Join(Environment.NewLine, director.Problems));
         WindowSession.AssertScreenshots(director);
     }

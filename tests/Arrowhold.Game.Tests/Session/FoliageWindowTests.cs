@@ -32,7 +32,7 @@ public sealed class FoliageWindowTests(ITestOutputHelper output) : IDisposable
         GameLayers.Define();
         BackdropScenes.RegisterScenes();
         string folder = WindowFactAttribute.OutputFolder();
-        var host = new WindowHost("Arrowhold foliage") { FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 30 };
+        var host = new WindowHost("Arrowhold foliage") { Unthrottled = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 30 };
         var director = new GameObject("Director").AddComponent<Director>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;

@@ -14,11 +14,12 @@ namespace Arrowhold.Game.Tests.Session;
 /// </summary>
 public sealed class HomeServicesTests : WholeGameTest
 {
-    private static void RunUntil(Func<bool> condition, float realSeconds)
+    private static void RunUntil(Func<bool> condition, float realSeconds, string waitedFor)
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition() && DateTime.UtcNow < deadline)
+        while (!condition())
         {
+            Assert.True(DateTime.UtcNow < deadline, $"waited {realSeconds:0} s for {waitedFor}");
             Arrowhold.Engine.Engine.Run(5);
             Thread.Sleep(1);
         }
@@ -33,16 +34,14 @@ public sealed class HomeServicesTests : WholeGameTest
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
         GameApp.Boot(DataDir, "English", seed: 4);
         SceneManager.LoadScene(GameApp.FirstScene);
-        RunUntil(() => MainMenuHomeScene.Instance is { isLoadComplete: true } && !ScreenFader.IsFading, 60f);
+        RunUntil(() => MainMenuHomeScene.Instance is { isLoadComplete: true } && !ScreenFader.IsFading, 60f, "the home screen to be usable");
         Assert.Equal(MyMenuScene.Name, SceneManager.ActiveScene.Name);
-        RunUntil(() => ZRGameServiceAndADManager.Instance is { isLoadedTopPlayer: true }, 20f);
+        RunUntil(() => ZRGameServiceAndADManager.Instance is { isLoadedTopPlayer: true }, 20f, "the top ten to load");
         while (RewardPanels.CloseTop())
             Arrowhold.Engine.Engine.Run(5);
 
         GameObject.Find("Buttons")!.Transform.Find(button)!.Find("Button")!.GameObject.GetComponent<UIButton>()!.Click();
-        RunUntil(() => ViewManager.IsShown(view), 10f);
-
-        Assert.True(ViewManager.IsShown(view), $"the {button} button opened nothing");
+        RunUntil(() => ViewManager.IsShown(view), 10f, $"the {button} button to open its screen");
 
         // A moment to look at it, as a player would, before Esc.
         Arrowhold.Engine.Engine.RunFor(0.5f);

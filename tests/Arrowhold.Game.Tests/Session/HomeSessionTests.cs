@@ -26,7 +26,7 @@ public sealed class HomeSessionTests(ITestOutputHelper output) : WholeGameTest
     [WindowFact]
     public void A_new_player_opens_every_home_panel_in_all_four_languages_plays_and_comes_home()
     {
-        var host = new WindowHost("Arrowhold home session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 420 };
+        var host = new WindowHost("Arrowhold home session") { Unthrottled = true, SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 420 };
         var director = WindowSession.Play<Director>(DataDir, seed: 11, host, output, unthrottled: true);
         Assert.Equal(["English", "Korean", "Japanese", "Russian"], director.Languages);
         Assert.InRange(director.MusicVolumeAfterDrag, 0.15f, 0.35f);

@@ -25,7 +25,7 @@ public sealed class PlaySessionTests(ITestOutputHelper output) : WholeGameTest
     [WindowFact]
     public void A_player_clears_stage_one_and_uses_the_battle_controls()
     {
-        var host = new WindowHost("Arrowhold session") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 400 };
+        var host = new WindowHost("Arrowhold session") { Unthrottled = true, SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 400 };
         var director = WindowSession.Play<Director>(DataDir, seed: 3, host, output, unthrottled: true);
         Assert.True(director.ReachedStage >= 2, $"the first wave was not cleared (stage {director.ReachedStage})");
         // What each battle control did, as the player saw it.

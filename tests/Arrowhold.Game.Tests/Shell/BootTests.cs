@@ -18,8 +18,9 @@ public sealed class BootTests : WholeGameTest
     private static void RunUntilHome()
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (SceneManager.ActiveScene.Name != "MyMenu" && DateTime.UtcNow < deadline)
+        while (SceneManager.ActiveScene.Name != "MyMenu")
         {
+            Assert.True(DateTime.UtcNow < deadline, $"waited 60 s for the home screen; the scene is {SceneManager.ActiveScene.Name}");
             Arrowhold.Engine.Engine.Run(1);
             Thread.Sleep(1);
         }

@@ -106,13 +106,17 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(["gold"], services.Cancelled);
     }
 
-    [Fact]
-    public void The_overlay_stays_after_two_reward_reports_and_the_services_and_goes_with_the_third()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the services never answer (switched off, failed, slow): they hold nothing
+    public void The_overlay_stays_after_two_reward_reports_and_goes_with_the_third_whatever_the_services_do(bool servicesAnswer)
     {
-        var home = Home(withServices: true);
+        var home = Home(timers: 3, withServices: true);
+        Arrowhold.Engine.Engine.Run(2);
         home.CheckTimeReward();
         home.CheckTimeReward();
-        home.GameServiceLoaded();
+        if (servicesAnswer)
+            home.GameServiceLoaded();
         Arrowhold.Engine.Engine.Run(30);
         Assert.True(ViewManager.IsShown(MainMenuHomeScene.NetworkCheckView));
         Assert.False(home.isLoadComplete);
@@ -124,23 +128,23 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, false)] // no game services in the game: the screen reports for them
-    [InlineData(1, true)] // two of the three reward timers missing
-    [InlineData(0, false)] // nothing that reports at all
-    public void The_screen_reports_for_the_parts_the_game_lacks_so_the_overlay_never_traps_the_player(int timers, bool servicesReporter)
+    [InlineData(6)] // the game's five timed slots and the calendar: each reports for itself
+    [InlineData(1)] // two of the three reward timers missing
+    [InlineData(0)] // nothing that reports at all
+    public void The_screen_reports_only_for_the_reward_timers_it_lacks(int timers)
     {
-        var home = Home(timers, servicesReporter);
+        var home = Home(timers, servicesReporter: false, withServices: true);
         Arrowhold.Engine.Engine.Run(2);
-        if (timers == 0 && !servicesReporter)
+        if (timers == 0)
         {
             Assert.True(home.isLoadComplete);
             return;
         }
         Assert.False(home.isLoadComplete);
-        for (int i = 0; i < timers; i++)
+        for (int i = 0; i < Math.Min(timers, MainMenuHomeScene.TimeRewardReportsNeeded) - 1; i++)
             home.CheckTimeReward();
-        if (servicesReporter)
-            home.GameServiceLoaded();
+        Assert.False(home.isLoadComplete);
+        home.CheckTimeReward();
         Assert.True(home.isLoadComplete);
     }
 
@@ -250,6 +254,73 @@ public sealed class HomeSceneTests : IDisposable
     {
         PlayerPrefs.SetFloat(HomePreferences.SoundVolumeKey, stored);
         Assert.Equal(read, HomePreferences.SoundVolume);
+    }
+
+    private static void Press(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Input.Next.Keys.Add(key);
+            Arrowhold.Engine.Engine.Run(1);
+            Input.Next.Keys.Remove(key);
+            Arrowhold.Engine.Engine.Run(1);
+        }
+    }
+
+    [Fact]
+    public void The_open_debug_console_alone_has_the_keyboard_and_its_closing_key_does_nothing_behind_it()
+    {
+        bool developer = Arrowhold.Game.Battle.DeveloperKeys.Enabled;
+        Arrowhold.Game.Battle.DeveloperKeys.Enabled = true;
+        var ran = new List<string>();
+        Arrowhold.Game.Platform.DebugConsole.Register(this, "coins", "test", args => ran.Add("coins"));
+        try
+        {
+            var home = Home(timers: 0, servicesReporter: false);
+            Assert.True(home.isLoadComplete);
+            bool played = false;
+            Arrowhold.Game.Platform.DebugConsoleView console;
+            using (Arrowhold.Engine.Engine.Build())
+            {
+                var keys = home.GameObject.AddComponent<HomeKeys>();
+                keys.home = home;
+                keys.play = home.GameObject.AddComponent<Arrowhold.Game.Battle.Level>();
+                keys.otherPanelOpen = () =>
+                {
+                    played = true; // asked only on the way to playing
+                    return true;
+                };
+                console = new GameObject("Console").AddComponent<Arrowhold.Game.Platform.DebugConsoleView>();
+                console.panel = new GameObject("Panel", console.Transform);
+            }
+            Arrowhold.Engine.Engine.Run(2);
+
+            Press(Key.BackQuote);
+            Assert.True(console.IsOpen);
+            // "coins", then Enter; "n" on its own would switch the sound off, Enter would play.
+            Press(Key.C, Key.O, Key.I, Key.N, Key.S, Key.Enter);
+            Press(Key.M, Key.N);
+            Assert.Equal(["coins"], ran);
+            Assert.Equal("mn", console.Typed);
+            Assert.True(GlobalValue.isSound, "n typed into the console switched the sound off");
+            Assert.True(GlobalValue.isMusic, "m typed into the console switched the music off");
+            Assert.False(played, "Enter typed into the console also went to start a battle");
+
+            // Esc closes the console and nothing else: no "Quit the game?" behind it.
+            Press(Key.Escape);
+            Assert.False(console.IsOpen);
+            Assert.False(Application.QuitRequested, "Esc that closed the console also went to quit the game");
+            Assert.Null(Input.KeyboardOwner);
+
+            // Closed, the keys are the home screen's again.
+            Press(Key.N);
+            Assert.False(GlobalValue.isSound);
+        }
+        finally
+        {
+            Arrowhold.Game.Platform.DebugConsole.Clear();
+            Arrowhold.Game.Battle.DeveloperKeys.Enabled = developer;
+        }
     }
 
     private sealed class Reporter : Behaviour, IHomeReporter

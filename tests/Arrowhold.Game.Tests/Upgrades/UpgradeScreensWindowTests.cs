@@ -31,7 +31,7 @@ public sealed class UpgradeScreensWindowTests(ITestOutputHelper output) : WholeG
         Engine.Engine.Reset(forgetContent: true);
         GameApp.Boot(DataDir, "English", seed: 3);
         Application.TargetFrameRate = 0;
-        var host = new WindowHost("Arrowhold upgrade screens") { SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 240 };
+        var host = new WindowHost("Arrowhold upgrade screens") { Unthrottled = true, SyntheticInput = true, FixedFrameSeconds = 1f / 60f, MaxFrames = 60 * 240 };
         var director = new GameObject("Director").AddComponent<Director>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;

@@ -31,6 +31,7 @@ internal static class SavedGamePanels
         picker.closeButton = close;
         picker.makeRow = MakeRow;
         platform.SavedGames.Picker = picker.Show;
+        platform.SavedGames.Summarize = bytes => ZRGameServiceSavedGame.Summarize(bytes, Progress.ProgressSaveFile.Password());
 
         var cloud = root.GameObject.AddComponent<ZRGameServiceSavedGame>();
         cloud.savedGames = platform.SavedGames;
@@ -51,7 +52,7 @@ internal static class SavedGamePanels
         var icon = UIFactory.CreateImage(back.Transform, "Icon", UiArt.Icon("cloud_save", 44));
         icon.Rect.AnchorTo(UIAnchor.Left, new Vector2(44f, 44f), new Vector2(12f, 0f));
         icon.RaycastTarget = false;
-        var name = ServicePanelStyle.Ink(back.Transform, "Name", slot.Name, 26f, UIAnchor.Left);
+        var name = ServicePanelStyle.Ink(back.Transform, "Name", SlotLabels.Title(slot), 26f, UIAnchor.Left);
         name.Rect.Stretch(68f, 0f, 330f, 0f);
         name.Wrap = false;
         var when = ServicePanelStyle.Ink(back.Transform, "Date", date, 22f, UIAnchor.Right);

@@ -44,7 +44,7 @@ public static class BenchCommand
 
     public const string Usage =
         """
-        Usage: bench [--stages N,N,...] [--seconds S] [--warmup S] [--prime S] [--range] [--window] [--same-process]
+        Usage: bench [--stages N,N,...] [--seconds S] [--warmup S] [--prime S] [--range] [--window [--supersampling N]] [--outcome [--frames N]] [--same-process]
           Runs a headless battle of each stage (1, 50 and 300 unless given) with all seven archers
           unlocked, at 60 frames a second of game time, each stage in a fresh process. The warm-up
           lasts until the spawner has brought in the whole wave, or --warmup seconds of game time
@@ -57,6 +57,13 @@ public static class BenchCommand
           --range         uses the archers' proving ground instead of the real battle.
           --window        measures the real window's frames instead, each stage beside the bare
                           frame (clear, one full-screen picture, present) on the same display.
+          --supersampling N  with --window: draws the frames N times larger (1 to 4) before
+                          reducing them, as the setting of that name does; the bare frame too.
+          --outcome       measures nothing: plays each stage's seeded battle whole and prints the
+                          frame its wave was cleared on, the enemies brought in and killed, the
+                          coins, the points and the fortress's damage. The same build always
+                          prints the same lines; a change that only makes the game faster must too.
+          --frames N      with --outcome: gives up a battle after N frames (36000, ten minutes).
           --same-process  runs every stage in this process.
         """;
 
@@ -104,9 +111,24 @@ public static class BenchCommand
             return UsageError;
         }
         if (options.Window)
-            return WindowBench.Run(options.Stages, options.Seconds, options.WarmUp, output, build ?? DefaultBuilder);
+            return WindowBench.Run(options.Stages, options.Seconds, options.WarmUp, output, build ?? DefaultBuilder, options.Supersampling);
         var builder = options.Range ? ArcheryRange.Build : build ?? DefaultBuilder;
         bool isolated = build is null && !options.SameProcess;
+        if (options.Outcome)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "Seeded battles played out whole, headless at {0:0} frames a second, at most {1} frames each{2}",
+                1f / FrameSeconds, options.Frames, isolated ? ", each in a fresh process" : ""));
+            int failed = Success;
+            foreach (int stage in options.Stages)
+            {
+                if (isolated)
+                    failed = Math.Max(failed, RunInOwnProcess(stage, options, output));
+                else
+                    output.WriteLine(BattleOutcome.Play(stage, builder, options.Frames));
+            }
+            return failed;
+        }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Battle logic, headless at {0:0} frames a second; warm-up until the wave is in (at most {1:0.#} s), {2:0.#} s measured per stage while enemies are on the field{3}{4}",
             1f / FrameSeconds, options.WarmUp, options.Seconds, isolated ? ", each in a fresh process" : "", builder == ArcheryRange.Build ? ", on the archery range" : ""));
@@ -230,6 +252,12 @@ public static class BenchCommand
             start.ArgumentList.Add(a);
         if (options.Range)
             start.ArgumentList.Add("--range");
+        if (options.Outcome)
+        {
+            start.ArgumentList.Add("--outcome");
+            start.ArgumentList.Add("--frames");
+            start.ArgumentList.Add(options.Frames.ToString(CultureInfo.InvariantCulture));
+        }
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
@@ -262,26 +290,31 @@ public static class BenchCommand
         return start;
     }
 
-    private sealed record Options(List<int> Stages, float Seconds, float WarmUp, float Prime, bool Range, bool Window, bool SameProcess);
+    private sealed record Options(List<int> Stages, float Seconds, float WarmUp, float Prime, bool Range, bool Window, bool SameProcess,
+        bool Outcome, int Frames, int? Supersampling);
 
     private static bool TryParse(string[] args, out Options options, out string? problem)
     {
         List<int> stages = [.. DefaultStages];
         float seconds = DefaultSeconds, warmUp = DefaultWarmUpSeconds, prime = DefaultPrimeSeconds;
-        bool range = false, window = false, sameProcess = false;
+        bool range = false, window = false, sameProcess = false, outcome = false;
+        int frames = BattleOutcome.DefaultFrames;
+        bool framesGiven = false;
+        int? supersampling = null;
         options = null!;
         problem = null;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
-            if (arg is "--range" or "--window" or SameProcessOption)
+            if (arg is "--range" or "--window" or "--outcome" or SameProcessOption)
             {
                 range |= arg == "--range";
                 window |= arg == "--window";
+                outcome |= arg == "--outcome";
                 sameProcess |= arg == SameProcessOption;
                 continue;
             }
-            if (arg is not ("--stages" or "--seconds" or "--warmup" or "--prime"))
+            if (arg is not ("--stages" or "--seconds" or "--warmup" or "--prime" or "--frames" or "--supersampling"))
             {
                 problem = $"bench: unknown argument \"{arg}\"";
                 return false;
@@ -292,7 +325,20 @@ public static class BenchCommand
                 return false;
             }
             string value = args[++i];
-            if (arg == "--stages")
+            if (arg is "--frames" or "--supersampling")
+            {
+                int most = arg == "--frames" ? 10_000_000 : 4;
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > most)
+                {
+                    problem = $"bench: {arg} takes a whole number from 1 to {most.ToString(CultureInfo.InvariantCulture)}, not \"{value}\"";
+                    return false;
+                }
+                if (arg == "--frames")
+                    (frames, framesGiven) = (n, true);
+                else
+                    supersampling = n;
+            }
+            else if (arg == "--stages")
             {
                 stages = [];
                 foreach (string part in value.Split(','))
@@ -323,7 +369,22 @@ public static class BenchCommand
             problem = "bench: --window measures the real battle, so it cannot go with --range";
             return false;
         }
-        options = new Options(stages, seconds, warmUp, prime, range, window, sameProcess);
+        if (outcome && (window || range))
+        {
+            problem = "bench: --outcome plays the real battle headless, so it cannot go with --window or --range";
+            return false;
+        }
+        if (framesGiven && !outcome)
+        {
+            problem = "bench: --frames is how long --outcome's battles may last; it needs --outcome";
+            return false;
+        }
+        if (supersampling is not null && !window)
+        {
+            problem = "bench: --supersampling is for the window's frames; it needs --window";
+            return false;
+        }
+        options = new Options(stages, seconds, warmUp, prime, range, window, sameProcess, outcome, frames, supersampling);
         return true;
     }
 }

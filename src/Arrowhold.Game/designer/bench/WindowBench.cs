@@ -72,13 +72,14 @@ public static class WindowBench
         }
     }
 
-    public static int Run(IReadOnlyList<int> stages, float seconds, float warmUpSeconds, TextWriter output, BenchCommand.BattleBuilder build)
+    /// <param name="supersampling">How many times larger the frames are drawn before they are reduced (1 to 4); null lets the window choose as the game does.</param>
+    public static int Run(IReadOnlyList<int> stages, float seconds, float warmUpSeconds, TextWriter output, BenchCommand.BattleBuilder build, int? supersampling = null)
     {
         ArgumentNullException.ThrowIfNull(stages);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(build);
         var script = new Script(stages, seconds, warmUpSeconds, build);
-        var host = new WindowHost("Arrowhold bench") { Unthrottled = true };
+        var host = new WindowHost("Arrowhold bench") { Unthrottled = true, Supersampling = supersampling };
         host.BeforeFrame += script.BeforeFrame;
         host.FrameDone += script.FrameDone;
         bool quiet = Log.Quiet;

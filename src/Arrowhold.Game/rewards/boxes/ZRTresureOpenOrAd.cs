@@ -241,7 +241,10 @@ public sealed class ZRTresureOpenOrAd : Behaviour
             chest.SetReady(true);
     }
 
-    /// <summary>The price of the next coin skip: 500, then 1000, then 1000 more for each skip since the last daily claim.</summary>
+    /// <summary>
+    /// The price of the next coin skip after <paramref name="goldPassCounter"/> skips since the last
+    /// daily claim: 500, 1000, 2500, 3500, 4500, … (the third skip jumps by 1500, then each costs 1000 more).
+    /// </summary>
     public static int SkipPrice(int goldPassCounter) =>
         goldPassCounter == 1 ? 1000 : (int)Math.Clamp(goldPassCounter * 1000L + 500L, 500L, int.MaxValue);
 
@@ -286,27 +289,29 @@ public sealed class ZRTresureOpenOrAd : Behaviour
         RewardedAdNetwork network;
         var cooldown = RewardServices.AdCooldown;
         if (cooldown is not null && cooldown.IsReadyTime())
-        {
-            progress.saveInfo.isAbleToAltAd = true;
-            cooldown.ClaimReward(0);
             network = RewardedAdNetwork.Primary;
-        }
         else if (!progress.saveInfo.isAbleToAltAd || !secondary || RewardServices.WatchRewardedAd is null)
         {
             ZRNotify.Instance?.SetNotifyNormal(Localization.GetTerm("creatingad"), 1.5f);
             return;
         }
         else
-        {
-            progress.saveInfo.isAbleToAltAd = false;
             network = RewardedAdNetwork.Secondary;
-        }
         if (RewardServices.WatchRewardedAd is not { } watch)
         {
             ZRNotify.Instance?.SetNotifyNormal(Localization.GetTerm("creatingad"), 1.5f);
             return;
         }
-        watch(_buttonAD, network, RecvRewardADView);
+        // Only an advert watched to its end counts: one closed early starts no cooldown and uses up
+        // no turn of the other network.
+        watch(_buttonAD, network, () =>
+        {
+            if (ZRSaveController.Instance is { } watched)
+                watched.saveInfo.isAbleToAltAd = network == RewardedAdNetwork.Primary;
+            if (network == RewardedAdNetwork.Primary)
+                cooldown?.ClaimReward(0);
+            RecvRewardADView();
+        });
     }
 
     /// <summary>An advert was watched to the end.</summary>

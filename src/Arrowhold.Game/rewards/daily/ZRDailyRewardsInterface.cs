@@ -14,8 +14,11 @@ namespace Arrowhold.Game.Rewards;
 /// keeps their states up to date, counts down to the next day and pops the calendar up when a day
 /// is waiting. Its developer commands (advance a day or an hour, reset) go to the debug console.
 /// </summary>
-public sealed class ZRDailyRewardsInterface : Behaviour
+public sealed class ZRDailyRewardsInterface : Behaviour, IHomeReporter
 {
+    /// <summary>It reports to the home screen's network check once its timer has initialised.</summary>
+    public HomeReport Reports => HomeReport.TimeReward;
+
     public const string ViewName = "Dailyreward";
     public const string ViewCategory = "Panels";
 

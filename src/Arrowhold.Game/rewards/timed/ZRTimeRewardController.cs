@@ -14,8 +14,11 @@ namespace Arrowhold.Game.Rewards;
 /// the idle-gold store (<see cref="isGoldPerMin"/>), which accrues coins from its last collection,
 /// or a treasure-box slot, which counts down the box bought into it and then offers it for opening.
 /// </summary>
-public sealed class ZRTimeRewardController : Behaviour
+public sealed class ZRTimeRewardController : Behaviour, IHomeReporter
 {
+    /// <summary>It reports to the home screen's network check once its timer has initialised.</summary>
+    public HomeReport Reports => HomeReport.TimeReward;
+
     /// <summary>What a box slot takes off a box's time when its repair flag is set: 30 hours.</summary>
     public const float RepairSeconds = 108000f;
 

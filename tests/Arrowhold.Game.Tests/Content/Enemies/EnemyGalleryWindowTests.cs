@@ -47,7 +47,7 @@ public sealed class EnemyGalleryWindowTests(ITestOutputHelper output) : IDisposa
         // Every frame is 1/60 s of the gallery however long it takes to draw, as fast as the machine
         // draws: the pictures show the same moments on every run.
         Application.TargetFrameRate = 0;
-        var host = new WindowHost("Arrowhold enemy gallery") { MaxFrames = ShotFrames[^1] + 2, FixedFrameSeconds = 1f / 60f };
+        var host = new WindowHost("Arrowhold enemy gallery") { Unthrottled = true, MaxFrames = ShotFrames[^1] + 2, FixedFrameSeconds = 1f / 60f };
         EnemyGalleryScene.Register();
         SceneManager.LoadScene(EnemyGalleryScene.Name);
         var photographer = new GameObject("Photographer").AddComponent<Photographer>();
