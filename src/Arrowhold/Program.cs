@@ -3,6 +3,7 @@ using Arrowhold.Engine.Audio;
 using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Designer;
 using Arrowhold.Game.Progress;
@@ -122,7 +123,7 @@ public static class Program
             Console.Error.WriteLine($"arrowhold: the battle scene \"{options.Scene}\" is loaded on top of a stage's backdrop; start a battle with --stage N instead");
             return ExitUsage;
         }
-        GameApp.StartStage = GameCommandLine.Stage(options);
+        RunChoices.StartStage = GameCommandLine.Stage(options);
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Headless)
         {

@@ -278,4 +278,4 @@ public sealed class SlotRefusedException(string message) : IOException(message);
 
 /// <summary>What the picker is asked to show, and where its answer goes (null: cancelled).</summary>
 public sealed record SavedGamePickerRequest(string Title, IReadOnlyList<SavedGameSlot> Slots, bool AllowCreate, bool AllowDelete,
-    FolderSavedGames SavedGames, Action<SavedGameSlot?> Answer);
+    ISavedGames SavedGames, Action<SavedGameSlot?> Answer);

@@ -6,6 +6,9 @@ public sealed record ServicesConfig
     /// <summary>The services are switched off: nobody signs in, every "not signed in" path is taken.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The online services' server; empty for the local store alone.</summary>
+    public string ServicesUrl { get; init; } = "";
+
     /// <summary>The folder of the cloud saved-game slots (a folder a sync tool may share between machines).</summary>
     public string CloudFolder { get; init; } = "";
 

@@ -9,7 +9,7 @@ namespace Arrowhold.Game.Platform;
 /// </summary>
 public sealed class ServicesPlatform : IDisposable
 {
-    private ServicesPlatform(ServicesStore store, ServicesConfig config, int sponsorCards)
+    private ServicesPlatform(ServicesStore store, ServicesConfig config, int sponsorCards, string dataFolder)
     {
         Config = config;
         Store = store;
@@ -19,6 +19,19 @@ public sealed class ServicesPlatform : IDisposable
             config.PrimaryAdWatchSeconds, config.SecondaryAdWatchSeconds, sponsorCards);
         StoreReview = new LocalStoreReview(store, config);
         SavedGames = new FolderSavedGames(config.CloudFolder, !config.Offline, config.CloudFolderIsDefault, Main);
+        Services = GameServices;
+        CloudSlots = SavedGames;
+        if (config.Offline || config.ServicesUrl.Length == 0)
+            return;
+        if (!OnlineClient.IsUsableAddress(config.ServicesUrl))
+        {
+            Log.Warning($"the servicesUrl setting \"{config.ServicesUrl}\" is no http or https address; playing with the local store alone");
+            return;
+        }
+        Online = new OnlineClient(config.ServicesUrl, dataFolder, () => store.LocalUser.UserName);
+        Services = new OnlineGameServices(GameServices, Online, Main);
+        CloudSlots = OnlineSlots = new OnlineSavedGames(Online, enabled: true, Main);
+        Log.Info($"game services online at {Online.Server}, the local store standing in while it cannot be reached");
     }
 
     public ServicesConfig Config { get; }
@@ -29,6 +42,17 @@ public sealed class ServicesPlatform : IDisposable
     public LocalStoreReview StoreReview { get; }
     public FolderSavedGames SavedGames { get; }
 
+    /// <summary>The game services the game uses: the local ones, or the online ones in front of them when <c>servicesUrl</c> is set.</summary>
+    public IGameServices Services { get; }
+
+    /// <summary>The cloud slots the game uses: the folder's, or the server's when <c>servicesUrl</c> is set.</summary>
+    public ISavedGames CloudSlots { get; }
+
+    /// <summary>The online client when <c>servicesUrl</c> is set, else null.</summary>
+    public OnlineClient? Online { get; }
+
+    public OnlineSavedGames? OnlineSlots { get; }
+
     /// <summary>Answers of work done off the main thread (the saved games' file work).</summary>
     public MainThreadQueue Main { get; } = new();
 
@@ -37,7 +61,7 @@ public sealed class ServicesPlatform : IDisposable
     {
         var store = new ServicesStore(Path.Combine(dataFolder, ServicesDatabase.FileName), names, config.UtcNow, config.BusyTimeoutMs, config.Seed);
         Log.Info($"game services {(config.Offline ? "switched off" : "starting")}; store {store.Database.FilePath}");
-        return new ServicesPlatform(store, config, sponsorCards);
+        return new ServicesPlatform(store, config, sponsorCards, dataFolder);
     }
 
     /// <summary>Delivers finished queries and moves the adverts and notifications on (main thread, every frame).</summary>
@@ -49,5 +73,9 @@ public sealed class ServicesPlatform : IDisposable
         Notifications.Tick(unscaledDeltaTime);
     }
 
-    public void Dispose() => Store.Dispose();
+    public void Dispose()
+    {
+        Online?.Dispose();
+        Store.Dispose();
+    }
 }

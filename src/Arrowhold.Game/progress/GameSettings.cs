@@ -19,6 +19,13 @@ public sealed record GameSettings
     /// <summary>Switches the game services off: nobody signs in, no leaderboard, achievements, adverts or cloud saves.</summary>
     public bool ServicesOffline { get; init; }
 
+    /// <summary>
+    /// The online services' server (http or https address). Empty: the local store with its simulated
+    /// rivals and the cloud folder. Set: real players' boards and cloud slots on that server, with the
+    /// local store keeping the game playable while the server cannot be reached.
+    /// </summary>
+    public string ServicesUrl { get; init; } = "";
+
     /// <summary>The folder of the cloud save slots; relative to the data folder, "cloud" by default. Point it at a folder a sync tool shares.</summary>
     public string CloudFolder { get; init; } = "cloud";
 

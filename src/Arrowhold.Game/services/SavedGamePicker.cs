@@ -27,7 +27,7 @@ public sealed class SavedGamePicker : Behaviour
     public Func<Transform, SavedGameSlot, string, bool, (UIButton Pick, UIButton? Delete)>? makeRow;
 
     private Action<SavedGameSlot?>? answer;
-    private FolderSavedGames? savedGames;
+    private ISavedGames? savedGames;
     private readonly List<SavedGameSlot> slots = [];
     private bool allowDelete;
     private readonly List<GameObject> rows = [];

@@ -42,6 +42,7 @@ public static class ServicesSettings
         return new()
         {
             Offline = settings.ServicesOffline,
+            ServicesUrl = settings.ServicesUrl.Trim(),
             CloudFolder = CloudFolderOf(settings),
             CloudFolderIsDefault = settings.CloudFolder.Trim() is "" or "cloud",
             StorePageAddress = settings.StorePageAddress,

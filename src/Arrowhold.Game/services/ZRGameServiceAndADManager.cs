@@ -106,6 +106,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(GameObject);
+        ServicesCommands.Register(this);
         UsePlatform(PlatformOverride ?? OpenPlatform());
         Application.Quitting += CloseStore;
         if (!adverts!.IsInitialized)
@@ -122,7 +123,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
     private void UsePlatform(ServicesPlatform p)
     {
         platform = p;
-        gameServices = p.GameServices;
+        gameServices = p.Services;
         adverts = p.Advertising;
         notifications = p.Notifications;
         storeReview = p.StoreReview;
@@ -169,6 +170,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         if (instance != this)
             return;
         instance = null;
+        DebugConsole.Unregister(this);
         Application.Quitting -= CloseStore;
         actionLocalTopScoreLoadAfter = null;
         if (ProgressLinks.ScoreUpdate == ScoreUpdate)

@@ -121,7 +121,7 @@ public sealed partial class MainMenuHomeScene : Behaviour
         ShowNetworkText();
         StartCoroutine(Opening());
         StartCoroutine(StandInForMissingReporters());
-        if (GameApp.StartStage is int stage)
+        if (RunChoices.StartStage is int stage)
             PlayStageFromCommandLine(stage);
     }
 
@@ -133,7 +133,7 @@ public sealed partial class MainMenuHomeScene : Behaviour
             Log.Warning($"stage {stage} from the command line is not set: the progress has not loaded");
             return;
         }
-        GameApp.StartStage = null;
+        RunChoices.StartStage = null;
         progress.saveInfo.InfinityLevelPass = stage;
         progress.saveInfo.goldperminuate = Math.Clamp(stage / 3, 1, 3000);
         progress.Save();

@@ -1,5 +1,6 @@
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Content;

@@ -1,4 +1,5 @@
 using Arrowhold.Engine.Storage;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 

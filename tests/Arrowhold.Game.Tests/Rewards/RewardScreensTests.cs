@@ -3,6 +3,7 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Content.Rewards;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Progress;

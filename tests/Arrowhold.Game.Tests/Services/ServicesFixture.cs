@@ -16,7 +16,7 @@ public class ServicesFixture : ProgressFixture
     public ServicesFixture()
     {
         // The game's own texts: the services' alerts and screens are checked against them.
-        Engine.Localization.Localization.Load(Engine.Localization.LocalizationTable.Load(Arrowhold.Game.Shell.GameApp.TermsPath));
+        Engine.Localization.Localization.Load(Engine.Localization.LocalizationTable.Load(Arrowhold.Game.App.GameApp.TermsPath));
         Engine.Localization.Localization.SetLanguage("English");
         DesktopNotifier.Enabled = false;
         Now = new DateTime(2025, 3, 14, 12, 0, 0, DateTimeKind.Utc);
@@ -29,9 +29,13 @@ public class ServicesFixture : ProgressFixture
 
     public ZRGameServiceAndADManager Manager => ZRGameServiceAndADManager.Instance ?? throw new InvalidOperationException("no services manager");
 
+    /// <summary>The online server the services use; empty (the default) for the local store alone.</summary>
+    public string ServicesUrl { get; set; } = "";
+
     public ServicesConfig Config(bool offline = false) => new()
     {
         Offline = offline,
+        ServicesUrl = ServicesUrl,
         UtcNow = () => Now,
         Seed = Seed,
         CloudFolder = Path.Combine(DataFolder, "cloud"),

@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Audio;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Enemies;

@@ -1,6 +1,7 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Storage;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 using Arrowhold.Game.Tests.Shell;
@@ -29,7 +30,7 @@ public sealed class HeadlessRepeatTests : WholeGameTest
         Arrowhold.Engine.Engine.Reset(forgetContent: true);
         ZRInitController.ClearNotices();
         GameApp.Boot(dataDir, "English", seed: 37);
-        GameApp.StartStage = 4;
+        RunChoices.StartStage = 4;
         SceneManager.LoadScene(GameApp.FirstScene);
         if (slow)
             new GameObject("slow machine").AddComponent<SlowMachine>();

@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Rewards;
 using Arrowhold.Game.Services;

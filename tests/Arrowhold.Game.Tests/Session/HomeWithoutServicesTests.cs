@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Arrowhold.Engine;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Services;
 using Arrowhold.Game.Shell;

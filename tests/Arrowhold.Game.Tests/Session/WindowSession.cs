@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Shell;
 using Arrowhold.Tests;
 using Xunit.Abstractions;
@@ -31,7 +32,7 @@ internal static class WindowSession
         GameApp.Boot(dataDir, "English", seed);
         Application.TargetFrameRate = 0;
         if (unthrottled)
-            GameApp.FrameRate = 0;
+            RunChoices.FrameRate = 0;
         var director = new GameObject("Director").AddComponent<T>();
         EngineObject.DontDestroyOnLoad(director.GameObject);
         director.Host = host;

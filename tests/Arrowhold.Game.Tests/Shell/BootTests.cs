@@ -1,4 +1,5 @@
 using Arrowhold.Engine;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 
@@ -24,6 +25,22 @@ public sealed class BootTests : WholeGameTest
             Arrowhold.Engine.Engine.Run(1);
             Thread.Sleep(1);
         }
+    }
+
+    [Fact]
+    public void Each_subject_brings_its_own_console_commands_for_as_long_as_it_is_there()
+    {
+        Arrowhold.Game.Platform.DebugConsole.Clear();
+        Arrowhold.Engine.Engine.Reset(forgetContent: true);
+        GameApp.Boot(DataDir, "English", seed: 1);
+        string[] Names() => [.. Arrowhold.Game.Platform.DebugConsole.Commands.Select(c => c.Name).Order()];
+        // The game's own, from the start: no calendar or services needed.
+        Assert.Equal(["mail", "maillog", "reload"], Names());
+
+        SceneManager.LoadScene(GameApp.FirstScene);
+        RunUntilHome();
+        Assert.Equal(["coins", "day", "hour", "mail", "maillog", "reload", "reset"], Names());
+        Arrowhold.Game.Platform.DebugConsole.Clear();
     }
 
     [Fact]

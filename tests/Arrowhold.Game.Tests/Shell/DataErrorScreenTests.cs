@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;

@@ -1,4 +1,5 @@
 using Arrowhold.Engine.Hosts;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Shell;

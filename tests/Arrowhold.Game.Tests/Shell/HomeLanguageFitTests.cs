@@ -5,6 +5,7 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Shell;

@@ -19,8 +19,8 @@ public abstract class WholeGameTest : IDisposable
         GameSettings.UseInMemory();
         ZRInitController.ClearNotices();
         ZRInitController.LanguageOverride = null;
-        GameApp.FrameRate = 60;
-        GameApp.StartStage = null;
+        RunChoices.FrameRate = 60;
+        RunChoices.StartStage = null;
         GC.SuppressFinalize(this);
         try
         {

@@ -4,6 +4,7 @@ using Arrowhold.Engine.Hosts;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Content.Shell;
 using Arrowhold.Game.Content.Upgrades;

@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Content.Scenes;

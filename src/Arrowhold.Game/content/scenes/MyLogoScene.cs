@@ -24,7 +24,7 @@ public static class MyLogoScene
         new GameObject("ZREnemySpawnManager").AddComponent<ZREnemySpawnManager>();
         ZRDataManager.Create(BalanceTables.DefaultFolder);
         var mode = new GameObject("GameMode").AddComponent<GameMode>();
-        mode.setFPS = GameApp.FrameRate;
+        mode.setFPS = RunChoices.FrameRate;
         // The frame-time overlay is for developers.
         mode.showInfor = DeveloperKeys.Enabled;
         var init = new GameObject("ZRInitController").AddComponent<ZRInitController>();

@@ -11,12 +11,14 @@ internal static class LeaderboardScreens
 {
     private const float RowHeight = 42f;
 
-    public static void Build(Transform root, LocalGameServices services)
+    /// <param name="screens">The local services, whose show calls open these screens.</param>
+    /// <param name="services">Where the screens read the boards from (the online services in front of the local ones, when set).</param>
+    public static void Build(Transform root, LocalGameServices screens, IGameServices services)
     {
         var board = BuildBoard(root, services);
         var achievements = BuildAchievements(root, services);
-        services.LeaderboardScreen = board.Show;
-        services.AchievementsScreen = achievements.Show;
+        screens.LeaderboardScreen = board.Show;
+        screens.AchievementsScreen = achievements.Show;
     }
 
     /// <summary>The big panels (the boards, the achievements): as large as the screen leaves room for under their ribbon.</summary>

@@ -9,7 +9,7 @@ namespace Arrowhold.Game.Content.Services;
 /// <summary>Builds the saved-game picker and the cloud-save component that uses it.</summary>
 internal static class SavedGamePanels
 {
-    public static void Build(Transform root, ServicesPlatform platform)
+    public static void Build(Transform root, ServicesPlatform platform, OnlineAccountView? account = null)
     {
         var (_, page) = ServicePanelStyle.Panel(root, SavedGamePicker.ViewName, new Vector2(860f, 560f), 104f);
         var title = ServicePanelStyle.Title(page, "");
@@ -22,6 +22,14 @@ internal static class SavedGamePanels
         var row = UIFactory.CreateRect(page.Transform.Parent!, "Buttons");
         row.StretchAlong(UIAnchor.Bottom, 76f, 16f);
         var create = ServicePanelStyle.Button(row.Transform, "New", "cloud_new_slot", GamePalette.Go, new Vector2(300f, 68f));
+        if (account is not null)
+        {
+            // Online, the slots belong to the account: its panel (link codes) opens from here.
+            UIRect.Of(create.GameObject).AnchoredPosition = new Vector2(-170f, 0f);
+            var linkButton = ServicePanelStyle.Button(row.Transform, "Account", "online_account_button", GamePalette.WoodDark, new Vector2(300f, 68f));
+            UIRect.Of(linkButton.GameObject).AnchoredPosition = new Vector2(170f, 0f);
+            linkButton.OnClick += account.Show;
+        }
 
         var picker = root.GameObject.AddComponent<SavedGamePicker>();
         picker.txTitle = title;
@@ -32,10 +40,15 @@ internal static class SavedGamePanels
         picker.makeRow = MakeRow;
         platform.SavedGames.Picker = picker.Show;
         platform.SavedGames.Summarize = bytes => ZRGameServiceSavedGame.Summarize(bytes, Progress.ProgressSaveFile.Password());
+        if (platform.OnlineSlots is { } online)
+        {
+            online.Picker = picker.Show;
+            online.Summarize = platform.SavedGames.Summarize;
+        }
 
         var cloud = root.GameObject.AddComponent<ZRGameServiceSavedGame>();
-        cloud.savedGames = platform.SavedGames;
-        cloud.gameServices = platform.GameServices;
+        cloud.savedGames = platform.CloudSlots;
+        cloud.gameServices = platform.Services;
         cloud.showList = picker.ShowList;
         cloud.clock = () => platform.Config.UtcNow().ToLocalTime();
     }

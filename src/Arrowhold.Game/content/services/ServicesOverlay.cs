@@ -23,9 +23,9 @@ public static class ServicesOverlay
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var root = canvas.Transform;
         BuildBanner(root, platform.Advertising);
-        LeaderboardScreens.Build(root, platform.GameServices);
+        LeaderboardScreens.Build(root, platform.GameServices, platform.Services);
         RatingPanel.Build(root, platform.StoreReview);
-        SavedGamePanels.Build(root, platform);
+        SavedGamePanels.Build(root, platform, OnlineAccountPanel.Build(root, platform));
         BuildSponsorCard(root, platform.Advertising);
         BuildAlerts(root);
         lastOpenFrame = -10;

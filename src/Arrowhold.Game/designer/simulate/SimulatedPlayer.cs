@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Game.App;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Content.Scenes;

@@ -60,12 +60,12 @@ public sealed class ZRDailyRewardsInterface : Behaviour, IHomeReporter
     {
         Instance = this;
         dailyRewards = GetComponent<DailyRewards>();
-        DeveloperCommands.Register(this);
+        CalendarCommands.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        DeveloperCommands.Unregister(this);
+        CalendarCommands.Unregister(this);
         if (Instance == this)
             Instance = null;
     }
@@ -91,7 +91,7 @@ public sealed class ZRDailyRewardsInterface : Behaviour, IHomeReporter
         if (buttonReset is not null)
             buttonReset.OnClick += ResetCalendar;
         if (buttonReloadScene is not null)
-            buttonReloadScene.OnClick += ReloadScene;
+            buttonReloadScene.OnClick += ShellCommands.ReloadScene;
         if (isInitialzed || dailyRewards is { isInitialized: true })
             UpdateUI();
     }
@@ -154,14 +154,6 @@ public sealed class ZRDailyRewardsInterface : Behaviour, IHomeReporter
         dailyRewards.lastRewardTime = DateTime.MinValue;
         readyToClaim = false;
         UpdateUI();
-    }
-
-    /// <summary>Loads the current scene again (a developer command).</summary>
-    public static void ReloadScene()
-    {
-        var scene = SceneManager.ActiveScene;
-        if (scene is not null)
-            SceneManager.LoadScene(scene.Name);
     }
 
     private void OnInitialize(bool error, string message)

@@ -8,8 +8,9 @@ using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Content.Scenes;
 using Arrowhold.Game.Progress;
+using Arrowhold.Game.Shell;
 
-namespace Arrowhold.Game.Shell;
+namespace Arrowhold.Game.App;
 
 /// <summary>
 /// Gets the game ready to run in either host: the data folder with its log and preferences, the
@@ -21,12 +22,6 @@ public static class GameApp
     public const string FirstScene = MyLogoScene.Name;
     public const string LogFileName = "arrowhold.log";
     public const string PreferencesFileName = "preferences.json";
-
-    /// <summary>The frame rate the game's settings ask of the host (0: as fast as it can, for tests).</summary>
-    public static int FrameRate { get; set; } = 60;
-
-    /// <summary>A stage asked for on the command line: the home screen sets the progress to it, saves and plays it, once.</summary>
-    public static int? StartStage { get; set; }
 
     public static string TermsPath => Path.Combine(Application.AssetsPath, "localization", "terms.csv");
 
@@ -59,6 +54,7 @@ public static class GameApp
         GameLayers.Define();
         EnemyTemplates.RegisterAll();
         GameScenes.Register();
+        ShellCommands.Register();
         SceneManager.SceneLoaded -= MarkHomeShown;
         SceneManager.SceneLoaded += MarkHomeShown;
     }

@@ -2,7 +2,7 @@ using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Scenes;
 
-namespace Arrowhold.Game.Shell;
+namespace Arrowhold.Game.App;
 
 /// <summary>
 /// The picture the window shows from its first frame while the game's data loads: the splash's

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arrowhold.Engine.Hosts;
 
-namespace Arrowhold.Game.Shell;
+namespace Arrowhold.Game.App;
 
 /// <summary>
 /// The game's side of the command line: its name and data folder, the languages <c>--lang</c>

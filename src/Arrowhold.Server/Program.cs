@@ -1,0 +1,4 @@
+using Arrowhold.Server;
+
+var app = ServerHost.Build(args);
+await app.RunAsync();
