@@ -47,6 +47,7 @@ public static class Program
             Console.WriteLine(GameCommandLine.Usage + DesignerCommands.Usage);
             return ExitOk;
         }
+        UseLogLevels(options.Verbose);
 
         try
         {
@@ -63,6 +64,16 @@ public static class Program
             Log.Error($"Arrowhold stopped after an unexpected error: {e}");
             return ExitFailed;
         }
+    }
+
+    /// <summary>
+    /// A player's console shows only warnings and errors, and the log file what a player would send us: what
+    /// started, what happened and what went wrong, without the libraries' chatter. Verbose, both get everything.
+    /// </summary>
+    private static void UseLogLevels(bool verbose)
+    {
+        Log.ConsoleLevel = verbose ? LogLevel.Debug : LogLevel.Warning;
+        Log.MinimumLevel = verbose ? LogLevel.Debug : LogLevel.Info;
     }
 
     /// <summary>

@@ -5,8 +5,8 @@ namespace Arrowhold.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's diagnostic log. Lines look like "[2025-01-31 18:04:05.123] WARNING message"; they go to
-/// the console (warnings and errors to stderr; debug lines never) and, once <see cref="OpenFile"/> was
-/// called, to a log file that is flushed after every line. Safe to call from any thread.
+/// the console (warnings and errors to stderr; from <see cref="ConsoleLevel"/> up) and, once <see cref="OpenFile"/>
+/// was called, to a log file that is flushed after every line. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -19,6 +19,12 @@ public static class Log
 
     /// <summary>Lines below this level are dropped everywhere (console, file and <see cref="Written"/>).</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    /// <summary>
+    /// The least serious line the console prints (info by default; debug lines are detail for the file). The game
+    /// raises it to warnings unless it is started verbose, so a player's console shows only what went wrong.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     /// <summary>When set, nothing is printed to the console; the file and <see cref="Written"/> still get every line.</summary>
     public static bool Quiet { get; set; }
@@ -103,7 +109,7 @@ public static class Log
         var line = Format(time, level, message);
         lock (Gate)
         {
-            if (!Quiet && level > LogLevel.Debug)
+            if (!Quiet && level >= ConsoleLevel)
             {
                 var console = level >= LogLevel.Warning ? Console.Error : Console.Out;
                 console.WriteLine(line);

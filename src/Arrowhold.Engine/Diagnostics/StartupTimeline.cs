@@ -8,7 +8,7 @@ namespace Arrowhold.Engine.Diagnostics;
 /// mark the window opening and the first frame, the game marks its own steps (the home screen
 /// ready for the player). A step is marked once; asking again for a mark already made does nothing,
 /// so a step that comes back (the home screen after a battle) is not counted. The timeline so far
-/// goes to the log whenever a step waiting for its frame is marked.
+/// goes to the log whenever a step waiting for its frame is marked for the first time.
 /// </summary>
 public static class StartupTimeline
 {
@@ -31,7 +31,10 @@ public static class StartupTimeline
     }
 
     /// <summary>Marks <paramref name="step"/> now, unless it was marked before.</summary>
-    public static void Mark(string step)
+    public static void Mark(string step) => Add(step);
+
+    /// <summary>Marks <paramref name="step"/> now; false when it was marked before.</summary>
+    private static bool Add(string step)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(step);
         double at = Now;
@@ -39,8 +42,9 @@ public static class StartupTimeline
         {
             foreach (var m in marks)
                 if (m.Step == step)
-                    return;
+                    return false;
             marks.Add((step, at));
+            return true;
         }
     }
 
@@ -66,9 +70,12 @@ public static class StartupTimeline
             due = [.. atNextFrame];
             atNextFrame.Clear();
         }
+        bool added = false;
         foreach (string step in due)
-            Mark(step);
-        Log.Info("start-up: " + Summary());
+            added |= Add(step);
+        // A step that comes back (the home screen after every battle) adds nothing worth another line.
+        if (added)
+            Log.Info("start-up: " + Summary());
     }
 
     /// <summary>The marks as one line, "window open 0.21 s, first frame 0.30 s, …".</summary>

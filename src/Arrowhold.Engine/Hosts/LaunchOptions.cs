@@ -4,7 +4,7 @@ namespace Arrowhold.Engine.Hosts;
 
 /// <summary>
 /// What the command line asks of a run:
-/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--help]</c>
+/// <c>[--data-dir DIR] [--lang NAME] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE] [--frame-log FILE] [--headless] [--verbose] [--help]</c>
 /// and the options the game adds (<see cref="LaunchDescription.Options"/>), whose values it reads
 /// from <see cref="GameValues"/>. Options take their value as the next argument or after '='.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed record LaunchOptions
         Line("--screenshot FILE", "write the last frame to FILE as a PNG (needs the window)");
         Line("--frame-log FILE", "write each frame's logic, drawing and present times to FILE (CSV)");
         Line("--headless", "run without a window, sound or GPU, as fast as possible");
+        Line("--verbose", "print every line of the log on the console (otherwise warnings and");
+        Line("", "errors only) and keep the libraries' detail in the log file too");
         Line("--help", "show this help and exit");
         return text.ToString();
     }
@@ -45,6 +47,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public string? FrameLog { get; init; }
     public bool Headless { get; init; }
+
+    /// <summary>The whole log on the console, and debug detail in the log file.</summary>
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     /// <summary>
@@ -109,6 +114,7 @@ public sealed record LaunchOptions
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             FrameLog = values.GetValueOrDefault("--frame-log") is { } frameLog ? Path.GetFullPath(frameLog) : null,
             Headless = headless,
+            Verbose = values.ContainsKey("--verbose"),
         };
     }
 
@@ -122,6 +128,7 @@ public sealed record LaunchOptions
         ["--screenshot"] = true,
         ["--frame-log"] = true,
         ["--headless"] = false,
+        ["--verbose"] = false,
     };
 
     /// <summary>A whole number of at least <paramref name="min"/> given to <paramref name="option"/>; a bad one says so.</summary>

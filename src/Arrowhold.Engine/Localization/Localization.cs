@@ -31,6 +31,12 @@ public static class Localization
     public static string CurrentLanguageCode => table is not null && current >= 0 ? table.Languages[current].Code ?? string.Empty : string.Empty;
 
     /// <summary>
+    /// How the current language writes numbers (its thousands separator and decimal mark): the format
+    /// provider for every number the game shows, so one language writes "1 000" on every screen.
+    /// </summary>
+    public static IFormatProvider Numbers => LanguageNumbers.For(CurrentLanguageCode);
+
+    /// <summary>
     /// Makes <paramref name="newTable"/> the source of all texts. The current language stays when the new
     /// table has it; otherwise English, or the first language when there is no English column.
     /// </summary>

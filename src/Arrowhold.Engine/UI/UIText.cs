@@ -7,8 +7,9 @@ namespace Arrowhold.Engine.UI;
 /// A text drawn in its rectangle: nine-way alignment, wrapping at the rectangle's width, and
 /// auto-shrink, which lowers the font size (down to <see cref="MinFontSize"/>) until every line fits
 /// inside the rectangle, so a long translation never spills out; text that still cannot fit at the
-/// smallest size is clipped to the rectangle. Optional outline and drop shadow. Does not take the
-/// pointer unless <see cref="UIGraphic.RaycastTarget"/> is set.
+/// smallest size is clipped to the rectangle. Texts of one <see cref="SizeGroup"/> (a row of like
+/// labels) all draw at the size the tightest of them fits. Optional outline and drop shadow. Does not
+/// take the pointer unless <see cref="UIGraphic.RaycastTarget"/> is set.
 /// </summary>
 public sealed class UIText : UIGraphic
 {
@@ -18,8 +19,9 @@ public sealed class UIText : UIGraphic
     private float cachedSize, cachedMin, cachedSpacing, cachedWidth, cachedHeight;
     private bool cachedWrap, cachedShrink, cachedValid;
     private TextScript cachedScript;
-    private float renderedSize;
+    private float renderedSize, ownSize, appliedSize;
     private bool overflows;
+    private TextSizeGroup? sizeGroup;
 
     public UIText() => RaycastTarget = false;
 
@@ -42,6 +44,33 @@ public sealed class UIText : UIGraphic
 
     /// <summary>Offset of the drop shadow in pixels; zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
+
+    /// <summary>
+    /// The row of like labels this text belongs to: each draws at the size the tightest of them fits
+    /// (never larger than its own), so one row does not come out in uneven sizes. Null: its own size.
+    /// </summary>
+    public TextSizeGroup? SizeGroup
+    {
+        get => sizeGroup;
+        set
+        {
+            if (ReferenceEquals(sizeGroup, value))
+                return;
+            sizeGroup?.Remove(this);
+            sizeGroup = value;
+            sizeGroup?.Add(this);
+        }
+    }
+
+    /// <summary>The size this text fits at by itself, before its group is considered.</summary>
+    internal float OwnFittedSize
+    {
+        get
+        {
+            RelayoutOwn(Rect.LayoutRect.Size);
+            return ownSize;
+        }
+    }
 
     /// <summary>Which face draws shared Han characters (Japanese or Korean); Auto follows the language.</summary>
     public TextScript Script { get; set; }
@@ -118,7 +147,23 @@ public sealed class UIText : UIGraphic
             list.PopClip();
     }
 
+    /// <summary>Lays the text out for the box: at its own fitted size, or smaller where its group needs it.</summary>
     private void Relayout(Vector2 box)
+    {
+        RelayoutOwn(box);
+        float size = ownSize;
+        if (sizeGroup is not null && !overflows)
+            size = MathF.Min(size, sizeGroup.Smallest());
+        if (size != appliedSize)
+        {
+            appliedSize = size;
+            Fits(size, box);
+        }
+        renderedSize = size;
+    }
+
+    /// <summary>The text's own layout: the largest size up to <see cref="FontSize"/> that fits the box.</summary>
+    private void RelayoutOwn(Vector2 box)
     {
         if (cachedValid && string.Equals(cachedText, Text, StringComparison.Ordinal) && cachedSize == FontSize && cachedMin == MinFontSize
             && cachedSpacing == LineSpacing && cachedWidth == box.X && cachedHeight == box.Y && cachedWrap == Wrap
@@ -137,7 +182,7 @@ public sealed class UIText : UIGraphic
 
         float full = MathF.Max(1f, FontSize);
         overflows = false;
-        renderedSize = full;
+        ownSize = appliedSize = full;
         if (Fits(full, box) || !AutoShrink)
             return; // without auto-shrink a long text runs over its rectangle
         // Largest size on a half-pixel grid between the minimum and the full size that fits.
@@ -147,8 +192,7 @@ public sealed class UIText : UIGraphic
             lo = hi;
         if (!Fits(lo / 2f, box))
         {
-            renderedSize = lo / 2f;
-            Fits(renderedSize, box);
+            ownSize = appliedSize = lo / 2f;
             overflows = true;
             return;
         }
@@ -160,8 +204,8 @@ public sealed class UIText : UIGraphic
             else
                 hi = mid - 1;
         }
-        renderedSize = lo / 2f;
-        Fits(renderedSize, box);
+        ownSize = appliedSize = lo / 2f;
+        Fits(ownSize, box);
     }
 
     /// <summary>Lays the lines out at <paramref name="size"/> and tells whether they fit the box.</summary>

@@ -79,7 +79,7 @@ public sealed partial class GameManager : Behaviour
         foreach (var listener in FindObjectsOfType<IListener>())
         {
             listeners.Add(listener);
-            Log.Info($"Battle listener: {listener}");
+            Log.Debug($"Battle listener: {listener}");
         }
         foreach (var listener in listeners.ToArray())
             listener.IPlay();

@@ -20,6 +20,12 @@ public static class ProgressLinks
     /// <summary>Shows a floating text in the battle: (text, style key, colour, world position).</summary>
     public static Action<string, string, Color, Vector3>? ShowFloatingText { get; set; }
 
+    /// <summary>
+    /// Shows one floating text in the battle whose number counts up: (prefix, from, to, seconds of counting,
+    /// style key, colour, world position) — a reward of many parts told as one label.
+    /// </summary>
+    public static Action<string, long, long, float, string, Color, Vector3>? ShowCountingText { get; set; }
+
     /// <summary>Shows a normal notice: (text, seconds).</summary>
     public static Action<string, float>? SetNotifyNormal { get; set; }
 
@@ -35,6 +41,7 @@ public static class ProgressLinks
         ScoreUpdate = null;
         NotificationDevice = null;
         ShowFloatingText = null;
+        ShowCountingText = null;
         SetNotifyNormal = null;
         SetNotifyImportent = null;
         IsBattleScreenOpen = null;

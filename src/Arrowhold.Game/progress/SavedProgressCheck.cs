@@ -146,7 +146,7 @@ internal static class SavedProgressCheck
     private static string Caption(EZRRewardSetupType kind) => Localization.GetTerm(kind.ToString());
 
     private static string Localized(string term, params object[] args) =>
-        string.Format(CultureInfo.CurrentCulture, Localization.GetTerm(term), args);
+        string.Format(Localization.Numbers, Localization.GetTerm(term), args);
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 

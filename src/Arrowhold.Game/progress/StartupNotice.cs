@@ -12,7 +12,7 @@ public sealed record StartupNotice(string Term, params object[] Args)
 {
     /// <summary>The notice in the current language.</summary>
     public string Text() => string.Format(
-        CultureInfo.CurrentCulture,
+        Localization.Numbers,
         Localization.GetTerm(Term),
         Args.Select(a => a is StartupNotice inner ? inner.Text() : a).ToArray());
 

@@ -206,7 +206,7 @@ public sealed class ZRInitController : Behaviour
     {
         if (SavedController() is not { } controller)
             return false;
-        Log.Info("SAVE");
+        Log.Debug("SAVE");
         try
         {
             Writer.WriteNow(ProgressWriter.Snapshot(controller.CaptureSaveData()));

@@ -13,7 +13,9 @@ public sealed partial class ZRSaveController
     public static readonly Color GoldTextColor = new(255, 235, 4, 255);
 
     private static readonly Vector3 RankRewardTextCenter = new(2.01f, 0.6f, 0f);
-    private static readonly Vector3 RankRewardTextSize = new(3f, 1f, 0f);
+
+    /// <summary>Seconds the rank reward's label takes to count up to its total.</summary>
+    public const float RankRewardCountSeconds = 1f;
 
     /// <summary>
     /// Pays the kill reward of an enemy of the balance row <paramref name="enemyRow"/> that died at
@@ -44,12 +46,9 @@ public sealed partial class ZRSaveController
                 if (ProgressLinks.IsBattleScreenOpen?.Invoke() == true && iLastUserRank > 0)
                 {
                     int per = RankRewardPerRank(rank, iLastUserRank);
-                    for (int i = 0; i < gained; i++)
-                    {
-                        var at = ZRGameStatic.RandomPointInBox(RankRewardTextCenter, RankRewardTextSize);
-                        ProgressLinks.ShowFloatingText?.Invoke(string.Format(CultureInfo.InvariantCulture, "+{0}", per), "gold", GoldTextColor, at);
-                    }
                     int total = SaturatingSum((long)per * gained, 0);
+                    // One label counting up the ranks' coins, rather than a label for every rank climbed.
+                    ProgressLinks.ShowCountingText?.Invoke("+", per, total, RankRewardCountSeconds, "gold", GoldTextColor, RankRewardTextCenter);
                     AddCoin(total);
                     ProgressLinks.SetNotifyImportent?.Invoke(TermFormat("rankupreward", total), 2f);
                     Save();
@@ -61,7 +60,7 @@ public sealed partial class ZRSaveController
             }
         }
         saveInfo.lastRank = rank;
-        Log.Info($"leaderboard rank {rank}");
+        Log.Debug($"leaderboard rank {rank}");
         RefreUIRank();
     }
 
@@ -90,7 +89,7 @@ public sealed partial class ZRSaveController
         string text = Engine.Localization.Localization.GetTerm(term);
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, text, value);
+            return string.Format(Engine.Localization.Localization.Numbers, text, value);
         }
         catch (FormatException)
         {

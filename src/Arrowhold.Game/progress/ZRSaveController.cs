@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Localization;
 
 namespace Arrowhold.Game.Progress;
 
@@ -149,7 +150,7 @@ public sealed partial class ZRSaveController : Behaviour
         saveInfo.goldperminuate = Math.Clamp(level / 3, 1, 3000);
         ZRDataManager.Instance?.ChangeGameBackScene(level);
         actionUpdateLevel?.Invoke();
-        Log.Warning($"stage {level}");
+        Log.Debug($"stage {level}");
         Save();
         RefreshUIStage();
     }
@@ -247,7 +248,7 @@ public sealed partial class ZRSaveController : Behaviour
     {
         actionUpdateGoldPerMinute?.Invoke(saveInfo.goldperminuate.ToString(CultureInfo.InvariantCulture));
         int cap = archers.Count > 0 ? archers[0].iGoldPerDayMax : 0;
-        actionUpdateGoldPerMax?.Invoke(string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", cap));
+        actionUpdateGoldPerMax?.Invoke(string.Format(Localization.Numbers, "{0:#,##0}", cap));
     }
 
     public void RefreshUIStage() =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
@@ -100,7 +101,7 @@ public sealed class RewardFlight : Behaviour
         holder.Pivot = new Vector2(0.5f);
         holder.SizeDelta = new Vector2(220f, 44f);
         holder.AnchoredPosition = at;
-        var label = UIFactory.CreateText(holder.Transform, "Text", string.Format(CultureInfo.CurrentCulture, "+{0:#,##0}", amount), 34f);
+        var label = UIFactory.CreateText(holder.Transform, "Text", string.Format(Localization.Numbers, "+{0:#,##0}", amount), 34f);
         label.Color = type == EZRRewardSetupType.Gold ? new Color(255, 235, 4, 255) : new Color(255, 246, 222, 255);
         label.OutlineColor = new Color(43, 29, 20, 255);
         label.OutlineWidth = 3f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowhold.Engine.Diagnostics;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
@@ -75,7 +76,7 @@ public sealed partial class ZRGameServiceAndADManager
 
     private void TakeOwnScore(string leaderboard, LeaderboardScore score, bool fromNewStore)
     {
-        Log.Info($"game services: own score {score.Value} on {leaderboard}, rank {score.Rank}");
+        Log.Debug($"game services: own score {score.Value} on {leaderboard}, rank {score.Rank}");
         myGameService.myScore = score;
         if (ZRSaveController.Instance is { } progress)
         {
@@ -102,10 +103,9 @@ public sealed partial class ZRGameServiceAndADManager
         {
             var ids = new List<string>(page.Scores.Count);
             foreach (var s in page.Scores)
-            {
-                Log.Info($"game services: top score {s.Value}, rank {s.Rank}, {s.UserId}");
                 ids.Add(s.UserId);
-            }
+            // The page comes back after every scene load: its rows are detail, once in a line.
+            Log.Debug($"game services: top {page.Scores.Count} of {board}: {string.Join(", ", page.Scores.Select(s => $"{s.Rank}. {s.UserId} {s.Value}"))}");
             HomeServicesLoaded?.Invoke();
             MainMenuHomeScene.Instance?.GameServiceLoaded();
             isLoadedTopPlayer = true;
@@ -170,5 +170,5 @@ public sealed partial class ZRGameServiceAndADManager
             gameServices.Initialize();
     }
 
-    internal static string Number(long value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
+    internal static string Number(long value) => value.ToString("#,##0", Localization.Numbers);
 }

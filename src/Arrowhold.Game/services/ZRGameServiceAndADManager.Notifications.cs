@@ -30,7 +30,7 @@ public sealed partial class ZRGameServiceAndADManager
             notifications?.Cancel(pending);
         var content = new NotificationContent(title, subtitle, message, """{"string":"OK","number":1,"newUpdate":true}""", categoryId, 0);
         var fireAt = LocalNow() + delay;
-        Log.Info($"notification {categoryId} at {fireAt.ToString("MM/dd/yyyy HH:mm:ss.fff", CultureInfo.InvariantCulture)}");
+        Log.Debug($"notification {categoryId} at {fireAt.ToString("MM/dd/yyyy HH:mm:ss.fff", CultureInfo.InvariantCulture)}");
         string id = notifications?.Schedule(fireAt, content) ?? "";
         if (info is not null)
             SetPendingId(info, categoryId, id);

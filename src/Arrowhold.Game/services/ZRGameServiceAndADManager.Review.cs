@@ -24,7 +24,7 @@ public sealed partial class ZRGameServiceAndADManager
         }
         else
         {
-            Log.Info("The rating popup could not be shown because it was disabled or the display constraints are not satisfied.");
+            Log.Debug("The rating popup could not be shown because it was disabled or the display constraints are not satisfied.");
         }
     }
 

@@ -202,7 +202,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
         isLoadedTopPlayer = false;
         isLoadedLeaderBoard = false;
         learningStanding = false;
-        Log.Info($"game services: scene {scene.Name} loaded ({mode})");
+        Log.Debug($"game services: scene {scene.Name} loaded ({mode})");
         LoadOwnScoreThenTopPlayers();
     }
 
@@ -223,7 +223,7 @@ public sealed partial class ZRGameServiceAndADManager : Behaviour
             yield return wait;
             if (!isFirstUpdate && gameServices is { IsInitialized: true, LocalUser: { } user })
             {
-                Log.Info($"game services: signed in as {user.UserName} ({user.Id})");
+                Log.Debug($"game services: signed in as {user.UserName} ({user.Id})");
                 isFirstUpdate = true;
             }
         }

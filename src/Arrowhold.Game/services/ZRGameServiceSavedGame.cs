@@ -57,8 +57,8 @@ public sealed class ZRGameServiceSavedGame : Behaviour
 
     protected override void Start()
     {
-        Log.Info("Saved Games Service Enabled: " + (savedGames?.IsEnabled == true ? "TRUE" : "FALSE"));
-        Log.Info(resolveConflictsManually ? "Conflict Resolution: Manual" : "Conflict Resolution Strategy: UseMostRecentlySaved");
+        Log.Debug("Saved Games Service Enabled: " + (savedGames?.IsEnabled == true ? "TRUE" : "FALSE"));
+        Log.Debug(resolveConflictsManually ? "Conflict Resolution: Manual" : "Conflict Resolution Strategy: UseMostRecentlySaved");
     }
 
     protected override void OnDestroy()

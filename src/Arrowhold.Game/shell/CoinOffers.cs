@@ -23,7 +23,7 @@ public sealed class CoinOffers : Behaviour
     protected override void OnEnable()
     {
         if (amount is not null)
-            amount.Text = "+" + Reward.ToString("#,##0", CultureInfo.InvariantCulture);
+            amount.Text = "+" + Reward.ToString("#,##0", Localization.Numbers);
     }
 
     public void WatchSponsor()

@@ -88,7 +88,7 @@ public sealed class SoundManager : Behaviour
             return;
         Instance!.PlaySound(clip, Instance.soundFx);
         if (clip is not null)
-            Log.Info(clip.Name);
+            Log.Debug(clip.Name);
     }
 
     public static void PlaySfx(AudioClip? clip, float volume)

@@ -25,6 +25,6 @@ public static class StartupMessages
     private static string Format(string term, params object[] args)
     {
         ZRInitController.ChooseLanguage();
-        return string.Format(CultureInfo.CurrentCulture, Localization.GetTerm(term), args);
+        return string.Format(Localization.Numbers, Localization.GetTerm(term), args);
     }
 }

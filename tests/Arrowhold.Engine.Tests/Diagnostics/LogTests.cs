@@ -13,6 +13,7 @@ public sealed class LogTests : IDisposable
     {
         Log.CloseFile();
         Log.MinimumLevel = LogLevel.Debug;
+        Log.ConsoleLevel = LogLevel.Info;
         capture.Dispose();
         folder.Dispose();
     }
@@ -42,8 +43,8 @@ public sealed class LogTests : IDisposable
         Assert.Equal("SAVE", capture.Entries[1].Message);
     }
 
-    [Fact]
-    public void DebugLinesReachTheFileButNeverTheConsole()
+    /// <summary>Writes a debug, an info, a warning and an error line with the console at <paramref name="consoleLevel"/>; returns the console's text and the file's lines.</summary>
+    private (string Console, string[] File) WriteEachLevel(LogLevel consoleLevel)
     {
         var path = folder.File("arrowhold.log");
         var (stdout, stderr, quiet) = (Console.Out, Console.Error, Log.Quiet);
@@ -51,11 +52,14 @@ public sealed class LogTests : IDisposable
         Console.SetOut(console);
         Console.SetError(console);
         Log.Quiet = false;
+        Log.ConsoleLevel = consoleLevel;
         try
         {
             Log.OpenFile(path);
             Log.Debug("ALSA: cannot find card '0'");
             Log.Info("audio: no sound device");
+            Log.Warning("progress not saved");
+            Log.Error("art missing");
             Log.CloseFile();
         }
         finally
@@ -64,12 +68,21 @@ public sealed class LogTests : IDisposable
             Console.SetError(stderr);
             Log.Quiet = quiet;
         }
+        return (console.ToString(), File.ReadAllLines(path));
+    }
 
-        var lines = File.ReadAllLines(path);
-        Assert.EndsWith("] DEBUG ALSA: cannot find card '0'", lines[0]);
-        Assert.EndsWith("] INFO audio: no sound device", lines[1]);
-        Assert.DoesNotContain("ALSA", console.ToString());
-        Assert.Contains("INFO audio: no sound device", console.ToString());
+    [Theory]
+    [InlineData(LogLevel.Debug, "ALSA,audio,progress,art")]
+    [InlineData(LogLevel.Info, "audio,progress,art")]
+    [InlineData(LogLevel.Warning, "progress,art")]
+    public void TheConsolePrintsFromItsLevelUpWhileTheFileKeepsEveryLine(LogLevel consoleLevel, string printed)
+    {
+        var (console, file) = WriteEachLevel(consoleLevel);
+
+        Assert.Equal(["DEBUG", "INFO", "WARNING", "ERROR"], file.Select(l => l.Split(' ')[2]));
+        var shown = printed.Split(',');
+        foreach (var word in new[] { "ALSA", "audio", "progress", "art" })
+            Assert.Equal(shown.Contains(word), console.Contains(word, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class LaunchOptionsTests
     {
         var o = Parse();
         Assert.Equal("/home/archer/.local/share/kite-flyer", o.DataDir);
-        Assert.Equal((null, null, null, null, null, false, false), (o.Language, o.Scene, o.Seed, o.Frames, o.Screenshot, o.Headless, o.Help));
+        Assert.Equal((null, null, null, null, null, false, false, false), (o.Language, o.Scene, o.Seed, o.Frames, o.Screenshot, o.Headless, o.Verbose, o.Help));
     }
 
     [Fact]
@@ -34,6 +34,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("/tmp/shot.png", o.Screenshot);
         Assert.False(o.Headless);
         Assert.True(Parse("--headless", "--frames=1").Headless);
+        Assert.True(Parse("--verbose", "--lang", "ja").Verbose);
     }
 
     [Fact]
@@ -71,6 +72,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
     [InlineData("--seed needs a whole number, not \"99999999999\"", "--seed", "99999999999")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--verbose takes no value", "--verbose=2")]
     [InlineData("--calm takes no value", "--calm=1")]
     [InlineData("--wind needs a value", "--wind")]
     [InlineData("--lang is given twice", "--lang", "English", "--lang", "Korean")]
@@ -96,7 +98,7 @@ public sealed class LaunchOptionsTests
     public void UsageListsEveryOption()
     {
         string usage = LaunchOptions.Usage(Game);
-        foreach (var option in new[] { "--data-dir", "--lang", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--help", "--wind SPEED", "--calm" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--verbose", "--help", "--wind SPEED", "--calm" })
             Assert.Contains(option, usage);
         Assert.StartsWith("Usage: kites [options]", usage);
     }

@@ -64,6 +64,84 @@ public class UITextTests : UIFixture
             Assert.Equal(firstLine, lines[0]);
     }
 
+    private static List<string> Break(string text, TextScript script, float share)
+    {
+        float width = Fonts.Measure(text, 26f, script).X * share;
+        var lines = new List<string>();
+        TextLayout.Break(text, 26f, width, script, lines, []);
+        return lines;
+    }
+
+    // the hint as the game says it, the share of its one-line width the box allows -> its lines
+    [Theory]
+    [InlineData("잘했어요! 이제 요새를 지킬 준비가 되었습니다.", 0.45f, "잘했어요!|이제 요새를 지킬|준비가 되었습니다.")]
+    [InlineData("잘했어요! 이제 요새를 지킬 준비가 되었습니다.", 0.3f, "잘했어요!|이제 요새를|지킬 준비가|되었습니다.")]
+    [InlineData("敵が城壁に迫っています！ノックバック（Q）で押し返そう。", 0.6f, "敵が城壁に迫っています！|ノックバック（Q）で押し返そう。")]
+    [InlineData("よくできました！これで要塞を守る準備は万端です。", 0.45f, "よくできました！|これで要塞を守る|準備は万端です。")]
+    [InlineData("弓ボタン（またはSpace）を長押しして離そう。チャージショットは最大4倍の威力です。", 0.3f, "弓ボタン（またはSpace）|を長押しして離そう。|チャージショットは|最大4倍の威力です。")]
+    public void Korean_breaks_between_words_and_Japanese_between_phrases(string text, float share, string expected)
+    {
+        var script = text[0] is >= '\uAC00' and <= '\uD7AF' ? TextScript.Korean : TextScript.Japanese;
+        Assert.Equal(expected, string.Join('|', Break(text, script, share)));
+    }
+
+    public static TheoryData<string> Sentences => new()
+    {
+        "활 버튼(또는 Space)을 누르고 있다가 떼세요. 충전 사격은 최대 4배의 피해를 줍니다.",
+        "적이 성벽에 붙었어요! 밀쳐내기(Q)를 눌러 밀어내세요.",
+        "이제 충전 사격! 화살 세 발이 한꺼번에 날아갑니다!",
+        "よくできました！これで要塞を守る準備は万端です。",
+        "強烈な一撃！威力は5秒間続きます。",
+        "さあチャージショット！3本の矢が同時に飛びます！",
+        "Well done! You are ready to defend the fortress.",
+    };
+
+    [Theory]
+    [MemberData(nameof(Sentences))]
+    public void At_any_width_Korean_words_stay_whole_and_no_last_line_is_a_lone_syllable(string text)
+    {
+        var script = text.Any(c => c is >= '\uAC00' and <= '\uD7AF') ? TextScript.Korean : TextScript.Japanese;
+        for (float share = 0.35f; share < 1f; share += 0.04f)
+        {
+            var lines = Break(text, script, share);
+            if (script == TextScript.Korean || text.Contains(' ', StringComparison.Ordinal))
+                Assert.Equal(text, string.Join(' ', lines));
+            else
+                Assert.Equal(text, string.Concat(lines));
+            if (lines.Count > 1)
+                Assert.True(lines[^1].Count(char.IsLetterOrDigit) > 2, $"at {share:0.00} the last line is \"{lines[^1]}\": {string.Join(" | ", lines)}");
+        }
+    }
+
+    [Fact]
+    public void A_row_of_like_labels_draws_at_the_size_its_tightest_label_fits()
+    {
+        var box = new Vector2(110f, 30f);
+        var map = MakeText("Map", box, 22f);
+        var board = MakeText("Leaderboard", box, 22f);
+        var feats = MakeText("Achievements", box, 22f);
+        float own = feats.RenderedFontSize;
+        Assert.True(own < board.RenderedFontSize && board.RenderedFontSize < 22f, "the fixture needs labels that shrink unevenly");
+        Assert.Equal(22f, map.RenderedFontSize);
+
+        TextSizeGroup.Of([map, board, feats]);
+        Assert.Equal([own, own, own], new[] { map.RenderedFontSize, board.RenderedFontSize, feats.RenderedFontSize });
+        Assert.All(Commands(DrawKind.Text), c => Assert.Equal(own, c.FontSize));
+
+        // A hidden label does not count; a shorter text lets the row grow again.
+        feats.GameObject.SetActive(false);
+        Assert.Equal(board.OwnFittedSize, map.RenderedFontSize);
+        board.Text = "Top";
+        Assert.Equal(22f, map.RenderedFontSize);
+        Assert.Equal(["Map", "Top"], Texts());
+
+        // Out of the group, a label keeps its own size.
+        feats.GameObject.SetActive(true);
+        map.SizeGroup = null;
+        Assert.Equal(22f, map.RenderedFontSize);
+        Assert.Equal(own, board.RenderedFontSize);
+    }
+
     [Fact]
     public void Explicit_line_breaks_start_new_lines()
     {

@@ -24,8 +24,8 @@ public sealed class RecordedBattleTests(ITestOutputHelper output)
     public static TheoryData<BattleOutcome> Recorded => new()
     {
         new BattleOutcome(Stage: 1, ClearedOnFrame: 716, BroughtIn: 3, Kills: 3, Coins: 8, Points: 45, FortressDamage: 0),
-        new BattleOutcome(Stage: 50, ClearedOnFrame: 5801, BroughtIn: 16, Kills: 16, Coins: 168, Points: 440, FortressDamage: 9408),
-        new BattleOutcome(Stage: 300, ClearedOnFrame: -1, BroughtIn: 21, Kills: 0, Coins: 0, Points: 0, FortressDamage: 2314880),
+        new BattleOutcome(Stage: 50, ClearedOnFrame: 5801, BroughtIn: 16, Kills: 16, Coins: 172, Points: 410, FortressDamage: 10432),
+        new BattleOutcome(Stage: 300, ClearedOnFrame: -1, BroughtIn: 21, Kills: 0, Coins: 0, Points: 0, FortressDamage: 2354496),
     };
 
     [Theory]

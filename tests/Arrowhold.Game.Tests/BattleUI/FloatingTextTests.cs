@@ -129,6 +129,59 @@ public sealed class FloatingTextTests : IDisposable
         Assert.Equal(Vector2.Zero, Assert.Single(display.Live).Lift);
     }
 
+    [Theory]
+    [InlineData(120f, 290f)] // the fortress's wall, under the health bar and the running boosts
+    [InlineData(120f, 185f)] // a tall fortress's wall
+    [InlineData(640f, 110f)] // just under the wave's bar
+    [InlineData(1265f, 400f)] // an enemy at the right edge
+    [InlineData(10f, 300f)] // the left edge
+    public void A_run_of_blows_stays_under_the_top_bars_and_on_the_screen(float x, float y)
+    {
+        display.WorldToScreen = p => new Vector2(p.X, p.Y);
+        var bounds = display.Bounds;
+        Assert.Equal(BattleHudPanel.BarsBottom, bounds.Y);
+        var seen = new List<RectF>();
+        for (int i = 0; i < 14; i++)
+        {
+            ProgressLinks.ShowFloatingText!(i % 4 == 3 ? "SAVE US" : "-" + (20 + i), "", Color.Red, new Vector3(x, y, 0f));
+            for (int frame = 0; frame < 4; frame++)
+            {
+                seen.AddRange(display.Live.Select(display.ScreenRectOf));
+                Engine.Engine.Run(1);
+            }
+        }
+        Engine.Engine.RunFor(1f);
+
+        Assert.All(seen, r => Assert.True(r.Y >= bounds.Y - 0.01f && r.X >= -0.01f && r.Right <= bounds.Right + 0.01f && r.Bottom <= bounds.Bottom + 0.01f, $"{r} leaves {bounds}"));
+        Assert.All(display.KeepOut, k => Assert.DoesNotContain(seen, r => r.X < k.Right && k.X < r.Right && r.Y < k.Bottom && k.Y < r.Bottom));
+    }
+
+    [Fact]
+    public void A_reward_of_many_parts_is_one_label_that_counts_up_stands_then_rises_and_goes()
+    {
+        ProgressLinks.ShowCountingText!("+", 2, 40, 1f, "gold", Color.Yellow, new Vector3(2f, 0.6f, 0f));
+        var text = Assert.Single(display.Live);
+        Assert.Equal(("+2", "gold"), (text.Text, text.StyleKey));
+        var shown = new List<long> { text.CountShown };
+        while (text.Age < 1f)
+        {
+            Engine.Engine.Run(1);
+            Assert.Same(text, Assert.Single(display.Live));
+            if (text.Age <= 1f)
+                Assert.Equal(Vector2.Zero, text.ScreenOffset);
+            Assert.Equal("+" + text.CountShown, text.Text);
+            shown.Add(text.CountShown);
+        }
+        Assert.Equal(40, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.True(shown.Distinct().Count() > 5, $"the count jumps: {string.Join(", ", shown)}");
+
+        Engine.Engine.RunFor(text.Style.Lifetime * 0.5f);
+        Assert.True(text.ScreenOffset.Y < 0f);
+        Engine.Engine.RunFor(text.Style.Lifetime * 0.6f);
+        Assert.Empty(display.Live);
+    }
+
     [Fact]
     public void A_full_display_reuses_its_oldest_text()
     {

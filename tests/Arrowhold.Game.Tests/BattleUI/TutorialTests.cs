@@ -68,6 +68,10 @@ public sealed class TutorialTests(ITestOutputHelper output) : WholeGameTest
         Arrowhold.Engine.Engine.Run(1);
     }
 
+    private UIRect Control(string name) => guide.menu!.Shoot!.Transform.FindDeep(name)!.GameObject.GetComponent<UIRect>()!;
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
     private static float PushCharges => ZRSaveController.Instance!.earnArcherUpgradePoint.GetValue(EZRRewardSetupType.SkillPusher);
 
     [Fact]
@@ -97,7 +101,8 @@ public sealed class TutorialTests(ITestOutputHelper output) : WholeGameTest
         RunUntil(() => guide.Current == TutorialGuide.Step.Push && guide.HintTerm == TutorialGuide.PushTerm, 60f);
         output.WriteLine($"charge done at {Time.ScaledTime:0.0}s");
 
-        // The push-back with the charge the tutorial lends.
+        // The push-back with the charge the tutorial lends, asked for once an enemy strikes the wall.
+        Assert.Contains(EngineObject.FindObjectsOfType<SmartEnemyGrounded>(), TutorialGuide.AtTheWall);
         Assert.Equal(charges + 1, PushCharges);
         Tap(Key.Q);
         Assert.Equal(charges, PushCharges);
@@ -105,8 +110,20 @@ public sealed class TutorialTests(ITestOutputHelper output) : WholeGameTest
         RunUntil(() => guide.Current == TutorialGuide.Step.Boost && guide.HintTerm == TutorialGuide.BoostTerm, 60f);
         output.WriteLine($"push done at {Time.ScaledTime:0.0}s");
 
-        // A boost: triple arrows, then a charged shot with them.
+        // A boost: the tray opened, the pointer comes at the triple arrows from the left, and the hint
+        // covers neither the tray nor the pointer.
         Assert.Equal(triples + 1, GlobalValue.ItemTripleArrow);
+        Control("BoostToggle").GetComponent<UIButton>()!.Click();
+        Arrowhold.Engine.Engine.Run(40);
+        var triple = Control("TripleArrow").ScreenRect;
+        var tray = Control("TripleArrow").Transform.Parent!.GameObject.GetComponent<UIRect>()!.ScreenRect;
+        var shown = guide.pointer!.ScreenRect;
+        var card = guide.hintPanel!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.InRange(shown.Right, triple.X - guide.bob - 8f, triple.X);
+        Assert.InRange(shown.Center.Y, triple.Y, triple.Bottom);
+        Assert.False(Overlap(shown, Control("DoubleArrow").ScreenRect), $"the pointer {shown} is on the double arrows");
+        Assert.False(Overlap(card, tray), $"the hint {card} covers the tray {tray}");
+        Assert.False(Overlap(card, shown), $"the hint {card} covers the pointer {shown}");
         Tap(Key.Alpha2);
         Assert.Equal(ARCHER_FIRE_ARROWS.TRIPLE, ArcherManager.Instance!.numberArrow);
         Assert.Equal(TutorialGuide.BoostFireTerm, guide.HintTerm);

@@ -7,12 +7,14 @@ namespace Arrowhold.Game.Tests.Progress;
 public sealed class RewardRuleTests : ProgressFixture
 {
     private readonly List<(string Text, string Key)> floatingTexts = [];
+    private readonly List<(string Prefix, long From, long To, string Key)> countingTexts = [];
     private readonly List<string> notices = [];
 
     public RewardRuleTests()
     {
         ZRSaveController.KillSaveClock = () => Time.UnscaledTime;
         ProgressLinks.ShowFloatingText = (text, key, _, _) => floatingTexts.Add((text, key));
+        ProgressLinks.ShowCountingText = (prefix, from, to, _, key, _, _) => countingTexts.Add((prefix, from, to, key));
         ProgressLinks.SetNotifyImportent = (text, seconds) => notices.Add($"{text} ({seconds}s)");
     }
 
@@ -137,17 +139,17 @@ public sealed class RewardRuleTests : ProgressFixture
         Assert.Equal(1500, ReadSaveFile().saveInfo!.InfinityLevelPass);
     }
 
-    // last rank, new rank, players, battle screen open -> notices, coins paid, floating texts
+    // last rank, new rank, players, battle screen open -> notices, coins paid, the counting label's start (0: none)
     [Theory]
     [InlineData(0, 5, 1000, true, new[] { "Down 5 (2s)" }, 0, 0)]
-    [InlineData(50, 40, 1000, true, new[] { "Up 10 (2s)", "Reward 300 (2s)" }, 300, 10)]
-    [InlineData(50, 40, 100000, true, new[] { "Up 10 (2s)", "Reward 10 (2s)" }, 10, 10)]
-    [InlineData(10, 5, 50, true, new[] { "Up 5 (2s)", "Reward 1000 (2s)" }, 1000, 5)] // 600 a rank, capped at 200
+    [InlineData(50, 40, 1000, true, new[] { "Up 10 (2s)", "Reward 300 (2s)" }, 300, 30)]
+    [InlineData(50, 40, 100000, true, new[] { "Up 10 (2s)", "Reward 10 (2s)" }, 10, 1)]
+    [InlineData(10, 5, 50, true, new[] { "Up 5 (2s)", "Reward 1000 (2s)" }, 1000, 200)] // 600 a rank, capped at 200
     [InlineData(50, 40, 1000, false, new[] { "Up 10 (2s)" }, 0, 0)] // only in battle
     [InlineData(50, 40, 0, true, new[] { "Up 10 (2s)" }, 0, 0)] // player count not known yet
     [InlineData(-1, 5, 1000, true, new string[0], 0, 0)] // no earlier rank
     [InlineData(7, 7, 1000, true, new string[0], 0, 0)]
-    public void RankChangesAreToldAndClimbsPaid(int last, int rank, long players, bool inBattle, string[] expectedNotices, int expectedCoins, int expectedTexts)
+    public void RankChangesAreToldAndClimbsPaidWithOneLabelCountingUpTheCoins(int last, int rank, long players, bool inBattle, string[] expectedNotices, int expectedCoins, int countFrom)
     {
         var controller = StartGame();
         ProgressLinks.IsBattleScreenOpen = () => inBattle;
@@ -158,21 +160,9 @@ public sealed class RewardRuleTests : ProgressFixture
 
         Assert.Equal(expectedNotices, notices);
         Assert.Equal(expectedCoins, GlobalValue.SavedCoins);
-        Assert.Equal(expectedTexts, floatingTexts.Count);
+        Assert.Empty(floatingTexts);
+        Assert.Equal(countFrom == 0 ? [] : [("+", (long)countFrom, (long)expectedCoins, "gold")], countingTexts);
         Assert.Equal(rank, controller.saveInfo.lastRank);
-    }
-
-    [Fact]
-    public void EachRankClimbedShowsItsOwnCoinText()
-    {
-        var controller = StartGame();
-        ProgressLinks.IsBattleScreenOpen = () => true;
-        controller.saveInfo.lastRank = 50;
-        controller.iLastUserRank = 1000;
-
-        controller.SetMyLastRank(40);
-
-        Assert.All(floatingTexts, t => Assert.Equal(("+30", "gold"), t));
     }
 
     [Theory]

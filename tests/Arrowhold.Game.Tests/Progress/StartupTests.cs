@@ -40,6 +40,34 @@ public sealed class StartupTests : ProgressFixture
     }
 
     [Fact]
+    public void StagesAndSavesGoOnWithoutALineInAPlayersLog()
+    {
+        var controller = StartGame();
+        var kept = new List<Engine.Diagnostics.LogEntry>();
+        void Keep(Engine.Diagnostics.LogEntry e)
+        {
+            if (e.Level >= Engine.Diagnostics.LogLevel.Info)
+                kept.Add(e);
+        }
+        Engine.Diagnostics.Log.Written += Keep;
+        try
+        {
+            for (int stage = 2; stage <= 6; stage++)
+            {
+                controller.AddCoin(10);
+                controller.SetLevel(stage);
+            }
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.Written -= Keep;
+        }
+
+        Assert.Equal(6, ReadSaveFile().saveInfo!.InfinityLevelPass);
+        Assert.Empty(kept.Select(e => e.Line));
+    }
+
+    [Fact]
     public void TheFileHoldsTheControllersMembersInOrder()
     {
         var controller = StartGame();

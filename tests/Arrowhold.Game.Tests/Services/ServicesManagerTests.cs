@@ -181,6 +181,16 @@ public sealed class ServicesManagerTests : ServicesFixture
         var names = Ask<List<UserProfile>>(done => Platform!.Store.LoadProfiles(top.Scores.Select(s => s.UserId).ToList(), done));
         Assert.Equal(names.Select(n => n.UserName), box!.randomUI.Select(l => l.userName!.Text));
         Assert.All(box.randomUI, l => Assert.True(l.GameObject.ActiveSelf));
+
+        // A ranked list that reads steadily: every name at one indent, one lane each, still a few seconds on.
+        var lanes = box.randomUI.Select(l => l.Position).ToArray();
+        Engine.Engine.RunFor(4f);
+        Assert.Equal(lanes, box.randomUI.Select(l => l.Position));
+        Assert.All(lanes, p => Assert.Equal(Arrowhold.Game.Content.Services.TopPlayersBox.RankColumn, p.X));
+        Assert.Equal(lanes.Select(p => p.Y).Order(), lanes.Select(p => p.Y));
+        Assert.Single(lanes.Zip(lanes.Skip(1), (a, b) => MathF.Round(b.Y - a.Y, 3)).Distinct());
+        Assert.Equal(Enumerable.Range(1, 10).Select(r => r.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            box.randomUI.Select(l => l.Transform.GetChild(0).GetComponent<Engine.UI.UIText>()!.Text));
     }
 
     [Fact]

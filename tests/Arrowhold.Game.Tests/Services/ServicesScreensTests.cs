@@ -36,6 +36,25 @@ public sealed class ServicesScreensTests : ServicesFixture
         }
     }
 
+    [Fact]
+    public void Every_services_panel_is_framed_like_the_homes_panels()
+    {
+        Open("English");
+        string[] panels = [LeaderboardScreen.ViewName, AchievementsScreen.ViewName, SavedGamePicker.ViewName, RatingDialog.ViewName, ServiceAlerts.ViewName];
+        foreach (var name in panels)
+        {
+            var frame = overlay.GetComponentsInChildren<UIView>(includeInactive: true).Single(v => v.GameObject.Name == name).Transform.Find("Frame");
+            Assert.True(frame is not null, $"{name} has no frame");
+            Assert.Equal(Arrowhold.Game.Content.GamePalette.Wood, frame!.GameObject.GetComponent<UIImage>()!.Color);
+            Assert.Equal(Arrowhold.Game.Content.GamePalette.Parchment, frame.Find("Field")!.GameObject.GetComponent<UIImage>()!.Color);
+            var ribbon = frame.Find("Title")!.GameObject.GetComponent<UIImage>();
+            Assert.True(ribbon?.Sprite is not null, $"{name}'s title is not on the ribbon");
+            Assert.NotNull(ribbon!.Transform.Find("Caption")!.GameObject.GetComponent<UIText>());
+            if (frame.Find("Close") is { } close)
+                Assert.True(close.GameObject.GetComponent<UIImage>()!.Sprite is not null, $"{name}'s close button is not the round wooden one");
+        }
+    }
+
     [Theory]
     [InlineData("English")]
     [InlineData("Korean")]

@@ -95,7 +95,7 @@ public sealed class UI_UI : Behaviour
 
     /// <summary>"WAVE 12" in the current language.</summary>
     public static string WaveCaption(int stage) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(WaveCaptionTerm), stage);
+        string.Format(Localization.Numbers, Localization.GetTerm(WaveCaptionTerm), stage);
 
     /// <summary>Limited to 0..1; a fraction that is no number (0 of 0 health) counts as empty.</summary>
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

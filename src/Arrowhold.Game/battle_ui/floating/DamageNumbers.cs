@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
@@ -9,7 +10,8 @@ namespace Arrowhold.Game.BattleUI;
 /// The battlefield's floating texts: numbers and short words that appear at a world point, pop,
 /// rise and fade, in named styles ("default", "gold", "critical", …). A text that would land on
 /// one still showing is lifted above it (several hits on one enemy stack up, each readable), and
-/// beside it once a stack is tall. A fixed set of text items is reused; when every item is on
+/// beside it once a stack is tall, never out of <see cref="Bounds"/> (a text there is held at its edge,
+/// so none climbs over the battle's bars or off the screen). A fixed set of text items is reused; when every item is on
 /// screen the oldest makes way. The texts live on game time and are
 /// drawn over the world and under the battle screen's panels, placed through
 /// <see cref="WorldToScreen"/> (the battle's camera once the scene is bound).
@@ -42,6 +44,16 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
 
     public int DrawOrder => LayerOrder;
 
+    /// <summary>
+    /// Where the texts stay over their whole life, on the virtual screen: the whole screen unless set (the
+    /// battle keeps them under its row of bars and buttons). A stack goes to the side rather than out of it,
+    /// and a text that has nowhere else to go is drawn at its edge.
+    /// </summary>
+    public RectF Bounds { get; set; } = new(0f, 0f, VirtualScreen.Width, VirtualScreen.Height);
+
+    /// <summary>Parts of the screen inside <see cref="Bounds"/> a stack keeps out of (the battle's running boosts, a boss's bar): it goes to the side rather than over them.</summary>
+    public IReadOnlyList<RectF> KeepOut { get; set; } = [];
+
     /// <summary>The texts on screen now, oldest first.</summary>
     public IReadOnlyList<DamageText> Live => [.. items.Where(i => i.IsLive).OrderBy(i => i.Serial)];
 
@@ -56,6 +68,41 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
         return item;
     }
 
+    /// <summary>
+    /// Shows one text at a world point whose number counts from <paramref name="from"/> up to <paramref name="to"/>
+    /// over <paramref name="seconds"/> ("+2" … "+40"), standing still meanwhile; then it rises and fades as its style says.
+    /// Its place is found for its widest number.
+    /// </summary>
+    public DamageText AddCount(string prefix, long from, long to, float seconds, Vector3 position, Color color, string styleKey)
+    {
+        var item = Take();
+        prefix ??= "";
+        Fill(item, prefix + Number(to), color, styleKey);
+        item.Anchor = position;
+        item.Follow = null;
+        Settle(item);
+        item.CountPrefix = prefix;
+        item.CountFrom = from;
+        item.CountTo = to;
+        item.CountSeconds = MathF.Max(0f, seconds);
+        ShowCount(item, force: true);
+        return item;
+    }
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Sets a counting text's number for its age.</summary>
+    private static void ShowCount(DamageText item, bool force = false)
+    {
+        float done = item.CountSeconds <= 0f ? 1f : Math.Clamp(item.Age / item.CountSeconds, 0f, 1f);
+        long value = item.CountFrom + (long)MathF.Round((item.CountTo - item.CountFrom) * done);
+        if (value == item.CountShown && !force)
+            return;
+        item.CountShown = value;
+        item.Text = item.CountPrefix + Number(value);
+        item.SplitLines();
+    }
+
     /// <summary>Space kept between stacked texts, pixels.</summary>
     public const float StackGap = 4f;
 
@@ -63,11 +110,34 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
     public const int StackHeight = 3;
 
     /// <summary>Where a text is drawn now, on the virtual screen.</summary>
-    public RectF ScreenRectOf(DamageText item)
+    public RectF ScreenRectOf(DamageText item) => RectF.FromCenter(CentreOf(item), item.Extent);
+
+    /// <summary>The text's centre now, held inside <see cref="Bounds"/>.</summary>
+    private Vector2 CentreOf(DamageText item)
     {
-        var (width, height) = (item.Extent.X, item.Extent.Y);
         var centre = WorldToScreen(item.WorldPosition) + item.ScreenOffset + item.Lift;
-        return new RectF(centre.X - width / 2f, centre.Y - height / 2f, width, height);
+        var half = item.Extent / 2f;
+        var b = Bounds;
+        float x = b.Width >= item.Extent.X ? Math.Clamp(centre.X, b.X + half.X, b.Right - half.X) : b.Center.X;
+        float y = b.Height >= item.Extent.Y ? Math.Clamp(centre.Y, b.Y + half.Y, b.Bottom - half.Y) : b.Center.Y;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Whether the text, lifted as it is now, would leave <see cref="Bounds"/> or cross a <see cref="KeepOut"/> on its way up (the drift either way counted).</summary>
+    private bool LeavesBounds(DamageText item)
+    {
+        var start = WorldToScreen(item.WorldPosition) + item.Lift;
+        var half = item.Extent / 2f;
+        var style = item.Style;
+        var b = Bounds;
+        if (start.Y - style.Rise - half.Y < b.Y || start.Y + half.Y > b.Bottom
+            || start.X - style.Drift - half.X < b.X || start.X + style.Drift + half.X > b.Right)
+            return true;
+        var path = new RectF(start.X - style.Drift - half.X, start.Y - style.Rise - half.Y, item.Extent.X + 2f * style.Drift, item.Extent.Y + style.Rise);
+        foreach (var r in KeepOut)
+            if (Overlap(path, r))
+                return true;
+        return false;
     }
 
     private static (float Width, float Height) Extent(DamageText item)
@@ -89,8 +159,9 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
 
     /// <summary>
     /// Lifts a new text clear of the ones still showing: up the column over its point, or, once
-    /// that column holds <see cref="StackHeight"/> texts, up a column beside it (right, left,
-    /// further right, further left), the columns as wide as the widest text nearby.
+    /// that column holds <see cref="StackHeight"/> texts or reaches the edge of <see cref="Bounds"/>,
+    /// up a column beside it (right, left, further right, further left), the columns as wide as the
+    /// widest text nearby. A column that starts out of bounds is passed over.
     /// </summary>
     private void Settle(DamageText item)
     {
@@ -109,6 +180,11 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
             item.Lift = new Vector2(column * step, 0f);
             for (int row = 0; row <= StackHeight; row++)
             {
+                // The first place of the middle column stands even out of bounds: it is drawn at the edge.
+                if ((row > 0 || column != 0) && LeavesBounds(item))
+                    break;
+                if (column == 0)
+                    fallback = item.Lift;
                 var blocker = FirstInTheWay(item);
                 if (blocker is null)
                     return;
@@ -118,10 +194,8 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
                 var below = ScreenRectOf(blocker);
                 item.Lift = new Vector2(item.Lift.X, item.Lift.Y - (mine.Bottom - below.Y) - StackGap);
             }
-            if (column == 0)
-                fallback = item.Lift;
         }
-        // Everywhere near is taken: it goes on top of the middle column.
+        // Everywhere near is taken: it goes on top of the middle column, as high as it stays in bounds.
         item.Lift = fallback;
     }
 
@@ -199,7 +273,9 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
             if (!item.IsLive)
                 continue;
             item.Age += dt;
-            if (item.Age >= item.Style.Lifetime)
+            if (item.CountSeconds > 0f && item.CountShown != item.CountTo)
+                ShowCount(item);
+            if (item.Age >= item.CountSeconds + item.Style.Lifetime)
                 Retire(item);
         }
     }
@@ -215,7 +291,7 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
             float size = style.FontSize * item.Scale;
             var color = item.Color.WithAlpha(item.Color.Af * alpha);
             var outline = style.OutlineColor.WithAlpha(style.OutlineColor.Af * alpha);
-            var centre = WorldToScreen(item.WorldPosition) + item.ScreenOffset + item.Lift;
+            var centre = CentreOf(item);
             float lineHeight = size * LineSpacing;
             float top = centre.Y - lineHeight * item.Lines.Count / 2f;
             for (int i = 0; i < item.Lines.Count; i++)
@@ -256,6 +332,8 @@ public sealed class DamageNumbers : Behaviour, IDrawLayer
         item.Style = StyleOf(item.StyleKey);
         item.Color = color;
         item.Age = 0f;
+        item.CountSeconds = 0f;
+        item.CountShown = 0;
         item.IsLive = true;
         item.DriftDirection = Rand.Range(-1f, 1f);
         item.Serial = ++serial;

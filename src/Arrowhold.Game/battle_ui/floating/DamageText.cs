@@ -78,8 +78,17 @@ public sealed class DamageText
         }
     }
 
-    /// <summary>Fraction of the lifetime gone, 0..1.</summary>
-    public float Progress => Style.Lifetime <= 0f ? 1f : Math.Clamp(Age / Style.Lifetime, 0f, 1f);
+    /// <summary>Fraction of the lifetime gone, 0..1; a counting text stands still until its count is done.</summary>
+    public float Progress => Style.Lifetime <= 0f ? 1f : Math.Clamp((Age - CountSeconds) / Style.Lifetime, 0f, 1f);
+
+    /// <summary>Seconds the number of a counting text takes to count up (0: a text that does not count).</summary>
+    public float CountSeconds { get; internal set; }
+
+    /// <summary>The number a counting text shows now.</summary>
+    public long CountShown { get; internal set; }
+
+    internal long CountFrom, CountTo;
+    internal string CountPrefix = "";
 
     /// <summary>Pixels the text was moved when it came, to stay clear of the texts already showing.</summary>
     public Vector2 Lift { get; internal set; }

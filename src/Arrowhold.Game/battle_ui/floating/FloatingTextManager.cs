@@ -34,6 +34,7 @@ public sealed class FloatingTextManager : Behaviour
     {
         instance = this;
         ProgressLinks.ShowFloatingText = ShowProgressText;
+        ProgressLinks.ShowCountingText = ShowCountingText;
     }
 
     protected override void Start()
@@ -48,6 +49,7 @@ public sealed class FloatingTextManager : Behaviour
             return;
         instance = null;
         ProgressLinks.ShowFloatingText = null;
+        ProgressLinks.ShowCountingText = null;
     }
 
     /// <summary>
@@ -85,6 +87,9 @@ public sealed class FloatingTextManager : Behaviour
         copy!.GetComponent<FloatingText>()?.SetText(message, textColor, world, fontSize);
         copy.SetActive(true);
     }
+
+    private void ShowCountingText(string prefix, long from, long to, float seconds, string key, Color color, Vector3 position) =>
+        newFloatingText?.textManager?.AddCount(prefix, from, to, seconds, position, color, string.IsNullOrEmpty(key) ? DamageNumbers.DefaultStyleKey : key);
 
     private void ShowProgressText(string text, string key, Color color, Vector3 position) =>
         ShowText(0f, text, key, Vector2.Zero, color, position, -1);

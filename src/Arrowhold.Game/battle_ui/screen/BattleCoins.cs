@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
 
@@ -62,5 +63,5 @@ public sealed class BattleCoins : Behaviour
         lastCoins = coins;
     }
 
-    public static string Format(int coins) => coins.ToString("#,##0", CultureInfo.InvariantCulture);
+    public static string Format(int coins) => coins.ToString("#,##0", Localization.Numbers);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Enemies;
@@ -61,7 +62,7 @@ public sealed class DefeatSummary : Behaviour
 
     private static int Sum(int a, int b) => (int)Math.Min((long)a + b, int.MaxValue);
 
-    private static string N(int value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
+    private static string N(int value) => value.ToString("#,##0", Localization.Numbers);
 
     private static void Set(UIText? text, string value)
     {

@@ -193,7 +193,7 @@ public sealed partial class MenuManager : Behaviour, IListener
 
     /// <summary>"WAVE 1,234" in the current language.</summary>
     public static string WaveBanner(int stage) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(WaveBannerTerm), stage);
+        string.Format(Localization.Numbers, Localization.GetTerm(WaveBannerTerm), stage);
 
     /// <summary>Fortress health for the health bar (the fortress calls this).</summary>
     public void UpdateHealthbar(float currentHealth, float maxHealth) => uiControl?.UpdateHealthbar(currentHealth, maxHealth);

@@ -184,9 +184,9 @@ public sealed class BoostItemUI : Behaviour
         RefusalWiggle.Play(Button(kind)?.GameObject);
         SoundManager.PlaySfx(SoundManager.Instance?.soundNotEnoughCoin);
         string message = Count(kind) <= 0
-            ? string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(NoneLeftTerm), NameOf(kind))
+            ? string.Format(Localization.Numbers, Localization.GetTerm(NoneLeftTerm), NameOf(kind))
             : RunningIn(kind) is { } running
-                ? string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(StillRunningTerm), NameOf(running))
+                ? string.Format(Localization.Numbers, Localization.GetTerm(StillRunningTerm), NameOf(running))
                 : "";
         if (message.Length > 0)
             ZRNotify.Instance?.SetNotifyNormal(message, RefusalNoticeSeconds);

@@ -76,7 +76,7 @@ public sealed class ZRSkillController : Behaviour
 
         if (currentCooltime > 0f)
             return;
-        Log.Info("Use Skill");
+        Log.Debug("Use Skill");
         SetCooltime(1f);
         StartCoroutine(Overlay());
         currentCooltime = cooltime;
@@ -184,6 +184,6 @@ public sealed class ZRSkillController : Behaviour
     private void ShowCount(int count)
     {
         if (_txtskillAmount is not null)
-            _txtskillAmount.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", count);
+            _txtskillAmount.Text = string.Format(Localization.Numbers, "{0:#,##0}", count);
     }
 }

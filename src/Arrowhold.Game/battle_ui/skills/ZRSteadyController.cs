@@ -124,7 +124,7 @@ public sealed class ZRSteadyController : Behaviour
 
     /// <summary>"POWER 150%" in the current language.</summary>
     public static string PowerCaption(int percent) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(PowerTerm), percent);
+        string.Format(Localization.Numbers, Localization.GetTerm(PowerTerm), percent);
 
     private static void HideGauge()
     {

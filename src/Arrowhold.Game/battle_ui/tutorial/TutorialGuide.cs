@@ -61,7 +61,19 @@ public sealed class TutorialGuide : Behaviour
     /// <summary>The term the hint shows now.</summary>
     public string? HintTerm { get; private set; }
 
-    private Func<Vector2?>? pointAt;
+    /// <summary>
+    /// Where the pointer's tip goes, from which side it comes (from above, or from the left for the boosts'
+    /// column), and what the hint card must keep off besides the pointer: the control and what stands with it.
+    /// </summary>
+    public readonly record struct Aim(Vector2 Tip, bool FromLeft, RectF Target);
+
+    /// <summary>The part of the screen the hint card may take: under the battle's bars along the top.</summary>
+    public RectF hintArea = new(0f, 100f, VirtualScreen.Width, VirtualScreen.Height - 100f);
+
+    private Func<Aim?>? pointAt;
+
+    /// <summary>Where the hint card stands when nothing it would cover is pointed at (its layout place, on the screen).</summary>
+    private Vector2? hintHome;
     private bool holding;
     private int grantedCharges;
     private int grantedTriples;
@@ -129,7 +141,9 @@ public sealed class TutorialGuide : Behaviour
         var target = Nearest(first);
         Hold(true);
         Say(FocusTerm);
-        pointAt = () => target is { IsGone: false, isDead: false } ? WorldPoint(target.Transform.Position + new Vector3(0f, 1.6f, 0f)) : null;
+        pointAt = () => target is { IsGone: false, isDead: false } && WorldPoint(target.Transform.Position + new Vector3(0f, 1.6f, 0f)) is { } tip
+            ? new Aim(tip, false, new RectF(tip.X, tip.Y, 0f, 0f))
+            : null;
         yield return Until(() => ZREnemySpawnManager.Instance?.selectedTargetEnemy is not null || !TutorialSpawner.AnyStanding(first));
         Hold(false);
         HoldFire(false);
@@ -158,7 +172,7 @@ public sealed class TutorialGuide : Behaviour
         yield return new WaitForSecondsRealtime(PraiseSeconds);
     }
 
-    /// <summary>Step 3: enemies at the wall, thrown back by the push-back skill.</summary>
+    /// <summary>Step 3: enemies at the wall, thrown back by the push-back skill. The hint waits until one is really at the wall, striking it.</summary>
     private IEnumerator PushStep()
     {
         Current = Step.Push;
@@ -171,7 +185,7 @@ public sealed class TutorialGuide : Behaviour
         }
         HoldFire(true);
         var pigs = spawner!.Spawn("Pig", 3, 0.9f);
-        yield return Until(() => pigs.Any(p => p && !p.isDead && ZRSkillController.IsInPushRange(p.Transform.LocalPosition.X)) || !TutorialSpawner.AnyStanding(pigs));
+        yield return Until(() => pigs.Any(AtTheWall) || !TutorialSpawner.AnyStanding(pigs));
         int before = keys?.pushSkill?.BankedCount() ?? 0;
         Hold(true);
         Say(PushTerm);
@@ -200,7 +214,8 @@ public sealed class TutorialGuide : Behaviour
         yield return Until(() => NearestX(group) < 3f);
         Hold(true);
         Say(BoostTerm);
-        pointAt = () => Above(keys?.boosts is { IsOpen: true } ? Button(BoostKind.TripleArrow.ToString()) : Button("BoostToggle"));
+        // The open tray stands in a column at the right: its button is shown from the left, clear of the one above it.
+        pointAt = () => keys?.boosts is { IsOpen: true } ? LeftOf(Button(BoostKind.TripleArrow.ToString())) : Above(Button("BoostToggle"));
         yield return Until(() => ArcherManager.Instance is { numberArrow: ARCHER_FIRE_ARROWS.TRIPLE });
         grantedTriples = 0;
         Say(BoostFireTerm);
@@ -277,30 +292,65 @@ public sealed class TutorialGuide : Behaviour
             hint.Text = Localization.GetTerm(term);
     }
 
+    /// <summary>An enemy of the lesson standing at the wall and striking it (not one still walking up).</summary>
+    public static bool AtTheWall(SmartEnemyGrounded? enemy) =>
+        enemy is { IsGone: false, isDead: false } && enemy.enemyState == ENEMYSTATE.ATTACK && ZRSkillController.IsInPushRange(enemy.Transform.LocalPosition.X);
+
     private void PlacePointer()
     {
         if (pointer is null)
             return;
-        var at = pointAt?.Invoke();
-        bool shown = at is not null;
+        var aim = pointAt?.Invoke();
+        bool shown = aim is not null;
         if (pointer.GameObject.ActiveSelf != shown)
             pointer.GameObject.SetActive(shown);
-        if (at is not { } p)
+        if (aim is not { } a)
+        {
+            PlaceHint(null);
             return;
+        }
         float lift = bob * (0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * bobRate * 2f * MathF.PI));
-        // The arrow's tip is its bottom middle.
-        pointer.AnchoredPosition = new Vector2(p.X - pointer.SizeDelta.X / 2f, p.Y - pointer.SizeDelta.Y - lift);
+        // The arrow's tip is its bottom middle, its pivot: turned a quarter, it points right.
+        pointer.Pivot = new Vector2(0.5f, 1f);
+        pointer.AnchoredPosition = a.FromLeft ? a.Tip - new Vector2(lift, 0f) : a.Tip - new Vector2(0f, lift);
+        var turn = pointer.Transform.LocalEulerAngles;
+        pointer.Transform.LocalEulerAngles = new Vector3(turn.X, turn.Y, a.FromLeft ? 90f : 0f);
+        PlaceHint(a);
+    }
+
+    /// <summary>Moves the hint card off what the pointer shows (and off the pointer); back home otherwise.</summary>
+    private void PlaceHint(Aim? aim)
+    {
+        if (hintPanel is null || hintPanel.GetComponent<UIRect>() is not { } card)
+            return;
+        hintHome ??= card.AnchoredPosition;
+        card.AnchoredPosition = hintHome.Value;
+        if (aim is not { } a || pointer is null)
+            return;
+        var at = card.ScreenRect;
+        var clear = HintPlacement.Clear(at, [a.Target, pointer.ScreenRect.Inflate(bob)], hintArea);
+        card.AnchoredPosition = hintHome.Value + (clear.Position - at.Position);
     }
 
     private static Vector2? WorldPoint(Vector3 world) => Camera.Main is { } camera ? camera.WorldToScreen(world) : null;
 
     /// <summary>The middle of a control's top edge, on the screen.</summary>
-    private static Vector2? Above(UIRect? control)
+    private static Aim? Above(UIRect? control)
     {
         if (control is null || !control.GameObject.ActiveInHierarchy)
             return null;
         var r = control.ScreenRect;
-        return new Vector2(r.Center.X, r.Y - 4f);
+        return new Aim(new Vector2(r.Center.X, r.Y - 4f), false, r);
+    }
+
+    /// <summary>The middle of a control's left edge, on the screen; the card keeps off the whole column it stands in.</summary>
+    private static Aim? LeftOf(UIRect? control)
+    {
+        if (control is null || !control.GameObject.ActiveInHierarchy)
+            return null;
+        var r = control.ScreenRect;
+        var column = control.Transform.Parent?.GameObject.GetComponent<UIRect>()?.ScreenRect ?? r;
+        return new Aim(new Vector2(r.X - 4f, r.Center.Y), true, column);
     }
 
     private UIRect? Button(string name) =>

@@ -15,6 +15,9 @@ internal static class BattleHudPanel
 {
     public const float TopButtonSize = 72f;
 
+    /// <summary>Where the row of bars and buttons along the top ends, with a little room under it: the battle's floating texts stay below.</summary>
+    public const float BarsBottom = 96f;
+
     /// <summary>The health bar sits right of the fortress's battlement, clear of the archers on it.</summary>
     public static readonly Vector2 HealthBarPlace = new(250f, 20f);
     public static readonly Vector2 HealthBarSize = new(250f, 34f);
@@ -84,9 +87,22 @@ internal static class BattleHudPanel
         coins.icon = icon.Transform;
     }
 
-    /// <summary>A boss's bar: under the wave's progress, wider and taller than any enemy's, with the boss's name on it.</summary>
+    /// <summary>The running boosts' icons with their seconds left, in a row under the health bar.</summary>
+    public static readonly Vector2 ActiveBoostsPlace = HealthBarPlace + new Vector2(0f, 72f);
+    public static readonly Vector2 ActiveBoostsSize = new(4f * 64f, 64f);
+
+    /// <summary>
+    /// A boss's bar: under the wave's progress and below the row of running boosts (which reaches under
+    /// the middle of the screen), so the boosts' seconds stay in sight; wider and taller than any enemy's,
+    /// with the boss's name on it.
+    /// </summary>
     public static readonly Vector2 BossBarSize = new(460f, 36f);
-    public const float BossBarTop = 90f;
+    public static readonly float BossBarTop = ActiveBoostsPlace.Y + ActiveBoostsSize.Y + 8f;
+
+    /// <summary>Where the running boosts' row and a boss's bar stand on the screen.</summary>
+    public static RectF ActiveBoostsRect => new(ActiveBoostsPlace.X, ActiveBoostsPlace.Y, ActiveBoostsSize.X, ActiveBoostsSize.Y);
+
+    public static RectF BossBarRect => new((VirtualScreen.Width - BossBarSize.X) / 2f, BossBarTop, BossBarSize.X, BossBarSize.Y);
     public static readonly Color BossFill = Color.FromHex("#b8323a");
 
     private static void BuildBossBar(Transform panel)

@@ -102,7 +102,7 @@ internal static class BoostPanel
     private static void BuildActiveIcons(Transform panel, BoostItemUI boosts)
     {
         var row = UIFactory.CreateRect(panel, "ActiveIcons");
-        row.AnchorTo(UIAnchor.TopLeft, new Vector2(4f * 64f, 64f), BattleHudPanel.HealthBarPlace + new Vector2(0f, 72f));
+        row.AnchorTo(UIAnchor.TopLeft, BattleHudPanel.ActiveBoostsSize, BattleHudPanel.ActiveBoostsPlace);
         boosts.activeIcons = row.GameObject;
         for (int i = 0; i < Items.Length; i++)
         {

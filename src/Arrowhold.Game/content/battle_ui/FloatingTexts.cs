@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
@@ -21,6 +22,9 @@ public static class FloatingTexts
         var composer = new GameObject("TextDamage", go.Transform);
         var display = composer.AddComponent<DamageNumbers>();
         DamageTextStyles.AddTo(display);
+        // Damage numbers and the fortress's cries keep off the health bar and the buttons along the top.
+        display.Bounds = new RectF(0f, BattleHudPanel.BarsBottom, VirtualScreen.Width, VirtualScreen.Height - BattleHudPanel.BarsBottom);
+        display.KeepOut = [BattleHudPanel.ActiveBoostsRect, BattleHudPanel.BossBarRect];
         var text = composer.AddComponent<ZRTextDamage>();
         text.textManager = display;
         text.lookAtCamera = composer.Transform;

@@ -112,12 +112,14 @@ internal static class ResultPanels
         message.Rect.Centre(new Vector2(540f, 48f), new Vector2(0f, -28f));
         message.Color = GamePalette.Ink;
 
+        // The four cells are like labels: their captions share one size, and so do their figures.
+        var (captions, figures) = (new TextSizeGroup(), new TextSizeGroup());
         var summary = panel.AddComponent<DefeatSummary>();
         (summary.stageValue, summary.killsValue, summary.coinsValue, summary.bestValue) = (
-            SummaryCell(panel.Transform, "ui_summary_stage", 0, 0),
-            SummaryCell(panel.Transform, "ui_summary_kills", 1, 0),
-            SummaryCell(panel.Transform, "ui_summary_coins", 0, 1),
-            SummaryCell(panel.Transform, "ui_summary_best", 1, 1));
+            SummaryCell(panel.Transform, "ui_summary_stage", 0, 0, captions, figures),
+            SummaryCell(panel.Transform, "ui_summary_kills", 1, 0, captions, figures),
+            SummaryCell(panel.Transform, "ui_summary_coins", 0, 1, captions, figures),
+            SummaryCell(panel.Transform, "ui_summary_best", 1, 1, captions, figures));
 
         var retry = BattleHudStyle.KeyButton(panel.Transform, "Retry", "ui_retry", "blue", DefeatKeySize);
         retry.Rect.AnchoredPosition = new Vector2(-125f, 178f);
@@ -125,13 +127,14 @@ internal static class ResultPanels
         var home = BattleHudStyle.KeyButton(panel.Transform, "Home", "ui_home", "red", DefeatKeySize);
         home.Rect.AnchoredPosition = new Vector2(125f, 178f);
         home.OnClick += menu.LoadHomeMenuScene;
+        TextSizeGroup.Of(new[] { retry, home }.Select(k => k.Transform.Find("Label")?.GameObject.GetComponent<UIText>()).OfType<UIText>());
         return panel;
     }
 
     public static readonly Vector2 SummaryCellSize = new(300f, 44f);
 
     /// <summary>One figure of the defeat summary: its caption at the left of a cell, the value at its right; returns the value's text.</summary>
-    private static UIText SummaryCell(Transform panel, string term, int column, int row)
+    private static UIText SummaryCell(Transform panel, string term, int column, int row, TextSizeGroup captions, TextSizeGroup figures)
     {
         var cell = UIFactory.CreateImage(panel, term, GamePalette.WoodDark.WithAlpha(0.18f));
         cell.Rect.Centre(SummaryCellSize, new Vector2((column - 0.5f) * (SummaryCellSize.X + 12f), 32f + row * (SummaryCellSize.Y + 10f)));
@@ -142,9 +145,11 @@ internal static class ResultPanels
         caption.Color = GamePalette.Ink;
         caption.Wrap = false;
         caption.MinFontSize = 12f;
+        caption.SizeGroup = captions;
         var value = BattleHudStyle.Label(cell.Transform, "Value", "", 26f, GamePalette.Gold);
         value.Rect.Stretch(176f, 3f, 12f, 5f);
         value.Alignment = UIAnchor.Right;
+        value.SizeGroup = figures;
         return value;
     }
 

@@ -10,7 +10,8 @@ internal static class TutorialPanel
 {
     public const string PointerPath = "ui/pointer.svg";
     public static readonly Vector2 PointerSize = new(60f, 80f);
-    public static readonly Vector2 HintSize = new(800f, 88f);
+    /// <summary>The hint card: narrow enough to step aside between the fortress and the boosts' column, tall enough for two lines.</summary>
+    public static readonly Vector2 HintSize = new(680f, 88f);
     public const float HintTop = 232f;
     public static readonly Vector2 SkipSize = new(180f, 64f);
 

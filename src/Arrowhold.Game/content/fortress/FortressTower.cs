@@ -34,6 +34,9 @@ public sealed class FortressTower : Behaviour
     public BoxCollider2D? wallCollider;
     public GameObject? damageMarker;
 
+    /// <summary>Where on the wall (a share of the fortress's height) the damage texts start.</summary>
+    public const float DamageTextHeight = 0.6f;
+
     /// <summary>The section courses, by section.</summary>
     public List<Texture> courses = [];
 
@@ -69,7 +72,9 @@ public sealed class FortressTower : Behaviour
         if (flag)
             flag!.LocalPosition = new Vector3(FlagFoot.X, top + FlagFoot.Y, flag.LocalPosition.Z);
         Place(archerStand, top - StandBelowTop);
-        Place(damageMarker?.Transform, top);
+        // The blows' numbers and the cries rise from the wall's face, below the battlement, so a run of them
+        // stacks up under the battle's bars rather than into them.
+        Place(damageMarker?.Transform, top * DamageTextHeight);
         if (wallCollider)
         {
             float width = basePiece ? Size(basePiece!).X : wallCollider!.Size.X;

@@ -19,6 +19,9 @@ public static class DailyCalendarPanel
     public static readonly Vector2 Size = new(1080f, 620f);
     public static readonly Vector2 CellSize = new(134f, 146f);
 
+    /// <summary>The padlock of a day to come, or the check of a claimed one, in a cell's top-right corner.</summary>
+    public const float CornerBadge = 36f;
+
     public static readonly Color Claimed = Color.FromHex("#9c8b72");
     public static readonly Color Available = Color.FromHex("#5fb54a");
     public static readonly Color Unclaimed = Color.FromHex("#8a5a33");
@@ -84,8 +87,9 @@ public static class DailyCalendarPanel
         button.TargetGraphic = back;
         button.PressedScale = 0.95f;
 
+        // The day's name keeps clear of the corner where the padlock or the claimed check stands.
         var day = BattleHudStyle.Label(root.Transform, "Day", "", 22f, GamePalette.Cream);
-        day.Rect.StretchAlong(UIAnchor.Top, 28f, 3f);
+        day.Rect.Stretch(8f, 3f, CornerBadge + 6f, CellSize.Y - 31f);
         day.Wrap = false;
         var coin = UIFactory.CreateImage(root.Transform, "Coin", UiArt.Icon("coin", 44));
         coin.Rect.AnchorTo(UIAnchor.Left, new Vector2(40f, 40f), new Vector2(10f, -14f));
@@ -115,13 +119,13 @@ public static class DailyCalendarPanel
         locked.CornerRadius = 16f;
         locked.RaycastTarget = false;
         var lockIcon = UIFactory.CreateImage(locked.Transform, "Lock", UiArt.Icon("lock", 40));
-        lockIcon.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(36f, 36f), new Vector2(-4f, 4f));
+        lockIcon.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(CornerBadge, CornerBadge), new Vector2(-4f, 4f));
         lockIcon.RaycastTarget = false;
         var rankLocked = UIFactory.CreateRect(root.Transform, "RankLocked");
         rankLocked.Stretch();
 
         var check = UIFactory.CreateImage(root.Transform, "Claimed", UiArt.Icon("check", 64));
-        check.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(44f, 44f), new Vector2(-2f, 2f));
+        check.Rect.AnchorTo(UIAnchor.TopRight, new Vector2(CornerBadge, CornerBadge), new Vector2(-4f, 4f));
         check.RaycastTarget = false;
 
         var cell = root.AddComponent<ZRDailyRewardUI>();

@@ -13,6 +13,12 @@ public static class TreasureDialog
 {
     public static readonly Vector2 Size = new(820f, 540f);
 
+    /// <summary>The padlock on the open key while the box is not ready.</summary>
+    public const float LockSize = 40f;
+
+    /// <summary>Where the caption of a two-part key (skip, advert) ends and its figure begins, pixels from the key's top.</summary>
+    public const float CaptionBottom = 46f;
+
     public static ZRTresureOpenOrAd Build(Transform parent)
     {
         var (view, field, close, title) = RewardPanelStyle.Modal(parent, ZRTresureOpenOrAd.ViewName, "box_treasure", Size, new Vector2(0f, 16f));
@@ -47,24 +53,29 @@ public static class TreasureDialog
         cover.Rect.Stretch(4f, 2f, 4f, 14f);
         cover.CornerRadius = 18f;
         cover.RaycastTarget = true;
+        // Locked, the key stays readable: the padlock stands at its left, beside "Open", not on it.
         var lockIcon = UIFactory.CreateImage(cover.Transform, "Lock", UiArt.Icon("lock", 44));
-        lockIcon.Rect.AnchorTo(UIAnchor.Center, new Vector2(44f, 44f));
+        lockIcon.Rect.AnchorTo(UIAnchor.Left, new Vector2(LockSize, LockSize), new Vector2(14f, -4f));
         lockIcon.RaycastTarget = false;
+        openCaption!.Rect.Stretch(14f + LockSize + 4f, keySize.Y * 4f / 80f, keySize.X * 0.08f, keySize.Y * 18f / 80f);
 
         var skip = RewardPanelStyle.Key(row.Transform, "SkipCoins", "box_skip_30min", "yellow", keySize, UIAnchor.Center, new Vector2(0f, 0f), 24f);
+        // A two-part key: its caption in the upper half, its figure in the lower, the halves never overlapping.
         var skipLabel = skip.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
-        skipLabel.Rect.Stretch(keySize.X * 0.1f, 4f, keySize.X * 0.1f, keySize.Y * 0.5f);
+        skipLabel.Rect.Stretch(keySize.X * 0.1f, 4f, keySize.X * 0.1f, keySize.Y - CaptionBottom);
         var price = BattleHudStyle.Label(skip.Transform, "Price", "", 28f, GamePalette.Cream);
-        price.Rect.Stretch(keySize.X * 0.1f + 30f, keySize.Y * 0.38f, keySize.X * 0.1f, 18f);
+        price.Rect.Stretch(keySize.X * 0.1f + 30f, CaptionBottom, keySize.X * 0.1f, 18f);
         var priceCoin = UIFactory.CreateImage(skip.Transform, "Coin", UiArt.Icon("coin", 30));
         priceCoin.Rect.AnchorTo(UIAnchor.Left, new Vector2(30f, 30f), new Vector2(keySize.X * 0.1f, 10f));
         priceCoin.RaycastTarget = false;
 
         var ad = RewardPanelStyle.Key(row.Transform, "Advert", "ui_watch_ad", "blue", keySize, UIAnchor.Left, new Vector2(24f, 0f), 24f);
         var adLabel = ad.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
-        adLabel.Rect.Stretch(keySize.X * 0.1f, 4f, keySize.X * 0.1f, keySize.Y * 0.5f);
+        adLabel.Rect.Stretch(keySize.X * 0.1f, 4f, keySize.X * 0.1f, keySize.Y - CaptionBottom);
         var adValue = BattleHudStyle.Label(ad.Transform, "Value", "", 26f, GamePalette.Gold);
-        adValue.Rect.Stretch(keySize.X * 0.1f, keySize.Y * 0.38f, keySize.X * 0.1f, 18f);
+        adValue.Rect.Stretch(keySize.X * 0.1f, CaptionBottom, keySize.X * 0.1f, 18f);
+        // The two captions of the row are like labels: one size for both.
+        TextSizeGroup.Of([skipLabel, adLabel]);
 
         var dialog = Logic(parent, "TreasureDialog").AddComponent<ZRTresureOpenOrAd>();
         dialog.tresureBoxParent = chestPlace.Transform;

@@ -66,7 +66,7 @@ public static class DataErrorScene
     {
         var shown = problems.Take(MaxShown).Select(p => "• " + p);
         if (problems.Count > MaxShown)
-            shown = shown.Append(string.Format(System.Globalization.CultureInfo.CurrentCulture, Localization.GetTerm("notice_data_damaged_more"), problems.Count - MaxShown));
+            shown = shown.Append(string.Format(Localization.Numbers, Localization.GetTerm("notice_data_damaged_more"), problems.Count - MaxShown));
         return string.Join("\n\n", shown);
     }
 }

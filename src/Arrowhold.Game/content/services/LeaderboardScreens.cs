@@ -21,9 +21,13 @@ internal static class LeaderboardScreens
         screens.AchievementsScreen = achievements.Show;
     }
 
+    /// <summary>The big panels (the boards, the achievements): as large as the screen leaves room for under their ribbon.</summary>
+    private static readonly Vector2 FullSize = new(1160f, 640f);
+    private static readonly Vector2 FullOffset = new(0f, 30f);
+
     private static LeaderboardScreen BuildBoard(Transform root, IGameServices services)
     {
-        var (_, page) = ServicePanelStyle.Panel(root, LeaderboardScreen.ViewName, new Vector2(1160f, 660f));
+        var (_, page) = ServicePanelStyle.Panel(root, LeaderboardScreen.ViewName, FullSize, offset: FullOffset);
         var title = ServicePanelStyle.Title(page, "");
         var close = ServicePanelStyle.CloseButton(page);
         var screen = root.GameObject.AddComponent<LeaderboardScreen>();
@@ -91,7 +95,7 @@ internal static class LeaderboardScreens
 
     private static AchievementsScreen BuildAchievements(Transform root, IGameServices services)
     {
-        var (_, page) = ServicePanelStyle.Panel(root, AchievementsScreen.ViewName, new Vector2(1160f, 660f));
+        var (_, page) = ServicePanelStyle.Panel(root, AchievementsScreen.ViewName, FullSize, offset: FullOffset);
         var title = ServicePanelStyle.Title(page, "");
         LocalizedLabel.On(title, "home_achievements");
         var close = ServicePanelStyle.CloseButton(page);

@@ -24,7 +24,7 @@ public sealed class GoldLine : Behaviour
         return Line();
     }
 
-    private string Line() => string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("home_gold_line"), perMinute, cap);
+    private string Line() => string.Format(Localization.Numbers, Localization.GetTerm("home_gold_line"), perMinute, cap);
 }
 
 /// <summary>The rank pill's line: the rank and, once known, the number of players, "RANK 12 / 3,400".</summary>
@@ -50,8 +50,8 @@ public sealed class RankLine : Behaviour
     {
         if (rank <= 0)
             return Localization.GetTerm("home_rank_none");
-        string line = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("ui_rank_number"), rank.ToString("#,##0", CultureInfo.InvariantCulture));
-        return players > 0 ? line + " / " + players.ToString("#,##0", CultureInfo.InvariantCulture) : line;
+        string line = string.Format(Localization.Numbers, Localization.GetTerm("ui_rank_number"), rank.ToString("#,##0", Localization.Numbers));
+        return players > 0 ? line + " / " + players.ToString("#,##0", Localization.Numbers) : line;
     }
 }
 

@@ -92,10 +92,10 @@ public static class HomeScreen
         bar.RaycastTarget = false;
 
         var stage = HomeStyle.Pill(bar.Transform, "Stage", "map", new Vector2(220f, 46f), new Vector2(20f, 0f), GamePalette.Cream);
-        Bind(stage, LinkTextType.STAGE, text => string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("ui_stage_number"), ParseNumber(text)));
+        Bind(stage, LinkTextType.STAGE, text => string.Format(Localization.Numbers, Localization.GetTerm("ui_stage_number"), ParseNumber(text)));
 
         var coins = HomeStyle.Pill(bar.Transform, "Coins", "coin", new Vector2(240f, 46f), new Vector2(262f, 0f), GamePalette.Gold);
-        Bind(coins, LinkTextType.COIN, text => ParseNumber(text).ToString("#,##0", CultureInfo.InvariantCulture));
+        Bind(coins, LinkTextType.COIN, text => ParseNumber(text).ToString("#,##0", Localization.Numbers));
         home.coinTxt = [coins];
         var (more, _) = HomeStyle.RoundButton(coins.Transform.Parent!, "GetMoreCoin", "plus", 44f);
         UIRect.Of(more.GameObject).AnchorTo(UIAnchor.Right, new Vector2(44f, 44f), new Vector2(-2f, 0f));
@@ -209,6 +209,7 @@ public static class HomeScreen
 
     private static Transform Line(UIRect row, UIAnchor alignment)
     {
+        row.GameObject.AddComponent<CaptionRow>();
         var layout = row.GameObject.AddComponent<UILayoutGroup>();
         layout.Kind = LayoutKind.Horizontal;
         layout.Spacing = new Vector2(ButtonGap, 0f);

@@ -104,6 +104,7 @@ public static class HomeStyle
             // A little short of the holder's width, so neighbouring captions never touch.
             caption.Rect.StretchAlong(UIAnchor.Bottom, captionHeight, -2f).SizeDelta = new Vector2(-8f, captionHeight);
             caption.Wrap = false;
+            CaptionRow.Join(parent, caption);
         }
         return (Lively(button), picture);
     }

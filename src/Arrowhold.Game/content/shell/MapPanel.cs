@@ -74,7 +74,7 @@ public sealed class MapPanel : Behaviour
             int stage = first + i;
             tile.Stage = stage;
             var state = StageMap.StateOf(stage, current);
-            tile.Number.Text = stage.ToString("#,##0", CultureInfo.InvariantCulture);
+            tile.Number.Text = stage.ToString("#,##0", Localization.Numbers);
             var colour = ThemeColours.GetValueOrDefault(BackdropScenes.VariantOf(ThemeNumber(stage)).Theme, GamePalette.Go);
             tile.Face.Color = state == StageTileState.Locked ? Color.Lerp(colour, new Color(90, 90, 90), 0.7f) : colour;
             tile.Face.OutlineColor = state == StageTileState.Current ? GamePalette.Gold : GamePalette.Outline;
@@ -93,7 +93,7 @@ public sealed class MapPanel : Behaviour
                 tile.Face.Rect.VisualScale = Vector2.One;
         }
         if (pageText is not null)
-            pageText.Text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("home_map_page"), first, first + StageMap.PageSize - 1);
+            pageText.Text = string.Format(Localization.Numbers, Localization.GetTerm("home_map_page"), first, first + StageMap.PageSize - 1);
         previous?.GameObject.SetActive(page > 0);
         next?.GameObject.SetActive(page < StageMap.PageOf(current));
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Progress;
 
@@ -23,7 +24,7 @@ public sealed class CoinCounter : Behaviour
         if (text is null)
             return;
         text.Text = long.TryParse(coins, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n)
-            ? n.ToString("#,##0", CultureInfo.InvariantCulture)
+            ? n.ToString("#,##0", Localization.Numbers)
             : coins;
     }
 

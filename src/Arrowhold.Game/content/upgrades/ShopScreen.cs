@@ -65,6 +65,10 @@ public static class ShopScreen
 
         BuildUpgrades(upgrades.Transform);
         BuildBoosts(boosts.Transform);
+        // The cards of a page are like labels: their names share one size, and so do their lines of text.
+        foreach (var page in new[] { upgrades.Transform, boosts.Transform })
+            foreach (var part in new[] { "Name", "Info" })
+                TextSizeGroup.Of(page.GameObject.GetComponentsInChildren<UIText>(includeInactive: true).Where(t => t.GameObject.Name == part));
         BuildCoins(coins.Transform);
         var keys = root.GameObject.AddComponent<ShopKeys>();
         keys.shop = manager;
@@ -180,7 +184,7 @@ public static class ShopScreen
         {
             var (term, info, icon, kind, seconds) = Boosts[i];
             var card = Card(page, kind.ToString(), icon, term, width, i * (width + gap));
-            card.Info.Text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm(info), seconds);
+            card.Info.Text = string.Format(Localization.Numbers, Localization.GetTerm(info), seconds);
             var held = UpgradeStyle.Ink(card.Face.Transform, "Held", "", 24f, UIAnchor.Center);
             held.Color = UpgradeStyle.Muted;
             held.Rect.AnchorTo(UIAnchor.Top, new Vector2(width - 20f, 32f), new Vector2(0f, 174f));
@@ -213,7 +217,7 @@ public static class ShopScreen
             picture.Rect.AnchorTo(UIAnchor.Left, new Vector2(48f, 48f));
             string text = Localization.GetTerm(term);
             if (term == "shop_coins_sell")
-                text = string.Format(CultureInfo.InvariantCulture, text, ZRTapContentArcherStat.SellPricePerPoint);
+                text = string.Format(Localization.Numbers, text, ZRTapContentArcherStat.SellPricePerPoint);
             var label = UpgradeStyle.Ink(line.Transform, "Text", text, 26f);
             label.Rect.Stretch(66f, 0f, 0f, 0f);
         }

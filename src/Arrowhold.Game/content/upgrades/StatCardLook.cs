@@ -94,7 +94,7 @@ public sealed class StatCardLook : Behaviour
         {
             bool earlierLocked = slot > GlobalValue.UpgradeArcher + 1;
             unlockHint.Text = earlierLocked
-                ? string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("upgrade_unlock_first"), slot)
+                ? string.Format(Localization.Numbers, Localization.GetTerm("upgrade_unlock_first"), slot)
                 : Localization.GetTerm("upgrade_unlock_info");
         }
         if (unlockArt is not null && portraitSlot != slot)

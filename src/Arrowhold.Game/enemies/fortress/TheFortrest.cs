@@ -32,8 +32,8 @@ public sealed class TheFortrest : Behaviour, ICanTakeDamage
     /// <summary>Angular speed of the shake, radians per second of game time.</summary>
     public float speed = 30f;
 
-    /// <summary>Shake amplitude, units.</summary>
-    public float amount = 0.5f;
+    /// <summary>Shake amplitude at the blow, units (a few pixels); it dies away to nothing over <see cref="shakeTime"/>.</summary>
+    public float amount = 0.06f;
 
     /// <summary>Seconds one shake lasts.</summary>
     public float shakeTime = 0.3f;
@@ -121,18 +121,29 @@ public sealed class TheFortrest : Behaviour, ICanTakeDamage
         ShakeCoDo = StartCoroutine(Shake(shakeTime));
     }
 
-    /// <summary>Shakes along the chosen axes for <paramref name="time"/> seconds, then rests exactly at <see cref="startingPos"/>.</summary>
+    /// <summary>
+    /// Shakes along the chosen axes for <paramref name="time"/> seconds of game time, dying away from
+    /// <see cref="amount"/>, then rests exactly at <see cref="startingPos"/>. A pause (the game's clock
+    /// stopped) ends it at rest: a paused battle never shows the fortress caught out of place.
+    /// </summary>
     private IEnumerator Shake(float time)
     {
         float elapsed = 0f;
-        while (elapsed < time)
+        while (elapsed < time && Time.TimeScale > 0f)
         {
-            float offset = MathF.Sin(Time.ScaledTime * speed) * amount;
-            Transform.Position = new Vector3(startingPos.X + (shakeX ? offset : 0f), startingPos.Y + (shakeY ? offset : 0f), restDepth);
+            Transform.Position = new Vector3(startingPos + Offset(elapsed, time), restDepth);
             yield return null;
             elapsed += Time.DeltaTime;
         }
         Transform.Position = new Vector3(startingPos, restDepth);
         ShakeCoDo = null;
+    }
+
+    /// <summary>The shake's offset <paramref name="elapsed"/> seconds after the blow: a swing that starts at rest and fades out.</summary>
+    public Vector2 Offset(float elapsed, float time)
+    {
+        float fade = time > 0f ? Math.Clamp(1f - elapsed / time, 0f, 1f) : 0f;
+        float offset = MathF.Sin(elapsed * speed) * amount * fade;
+        return new Vector2(shakeX ? offset : 0f, shakeY ? offset : 0f);
     }
 }

@@ -47,9 +47,9 @@ public sealed class ShopItemBoost : Behaviour
     {
         int held = Held;
         if (heldTxt is not null)
-            heldTxt.Text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("shop_boost_held"), held);
+            heldTxt.Text = string.Format(Localization.Numbers, Localization.GetTerm("shop_boost_held"), held);
         if (coinTxt is not null)
-            coinTxt.Text = held >= MaxHeld ? Localization.GetTerm("ui_max") : string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", coinPrice);
+            coinTxt.Text = held >= MaxHeld ? Localization.GetTerm("ui_max") : string.Format(Localization.Numbers, "{0:#,##0}", coinPrice);
         if (buyButton is not null)
             buyButton.Interactable = held < MaxHeld;
     }

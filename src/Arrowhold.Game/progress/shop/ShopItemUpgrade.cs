@@ -60,7 +60,7 @@ public sealed class ShopItemUpgrade : Behaviour
         if (itemNameTxt is not null)
             itemNameTxt.Text = itemName;
         if (coinTxt is not null)
-            coinTxt.Text = coinPrice.ToString("#,##0", CultureInfo.InvariantCulture);
+            coinTxt.Text = coinPrice.ToString("#,##0", Localization.Numbers);
         UpdateStatus();
         if (itemType == ItemType.Archers)
             GlobalValue.UpgradeArcherChanged += UpdateStatus;

@@ -30,7 +30,7 @@ public sealed class Upgrade_Longshoot : Behaviour
         if (GameMode.Instance is { } mode)
             coinPrice = mode.upgradeLongShootrice;
         if (coinTxt is not null)
-            coinTxt.Text = coinPrice.ToString("#,##0", CultureInfo.InvariantCulture);
+            coinTxt.Text = coinPrice.ToString("#,##0", Localization.Numbers);
         UpdateStatus();
     }
 

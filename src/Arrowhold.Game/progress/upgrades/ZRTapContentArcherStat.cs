@@ -122,7 +122,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
         if (txUpgradeNeedGold is not null)
         {
             txUpgradeNeedGold.Color = GoldText;
-            txUpgradeNeedGold.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", _needunlockgold);
+            txUpgradeNeedGold.Text = string.Format(Localization.Numbers, "{0:#,##0}", _needunlockgold);
         }
         if (txRemainStat is not null)
             txRemainStat.Color = GoldText;
@@ -153,7 +153,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
             if (txRemainStat is not null)
             {
                 txRemainStat.Color = GoldText;
-                txRemainStat.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", StepPrice);
+                txRemainStat.Text = string.Format(Localization.Numbers, "{0:#,##0}", StepPrice);
             }
         }
         else if (txRemainStat is not null)
@@ -161,13 +161,13 @@ public sealed class ZRTapContentArcherStat : Behaviour
             txRemainStat.Text = save.earnArcherUpgradePoint.GetValue(statType).ToString(CultureInfo.InvariantCulture);
         }
         if (txValue is not null)
-            txValue.Text = string.Format(CultureInfo.InvariantCulture, StatOption.GetStatBaseFormat(statType), archerDetail.GetValue(statType));
+            txValue.Text = string.Format(Localization.Numbers, StatOption.GetStatBaseFormat(statType), archerDetail.GetValue(statType));
         if (txText is not null)
             txText.Text = Localization.GetTerm(statType.ToString());
         if (txNextValue is not null)
-            txNextValue.Text = string.Format(CultureInfo.InvariantCulture, "+{0:#,##0.#}", NextStepGain(save, level));
+            txNextValue.Text = string.Format(Localization.Numbers, "+{0:#,##0.#}", NextStepGain(save, level));
         if (txLV is not null)
-            txLV.Text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("upgrade_level"), (int)level + 1);
+            txLV.Text = string.Format(Localization.Numbers, Localization.GetTerm("upgrade_level"), (int)level + 1);
         Refreshed?.Invoke(this);
     }
 
@@ -242,7 +242,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
         int points = (int)bank;
         if (points <= 0 || ZRPOPUPOKCancel.Instance is not { } popup)
             return;
-        string text = string.Format(CultureInfo.InvariantCulture, Localization.GetTerm("sellallupglpoint"), points, SellPricePerPoint, SellValue(points));
+        string text = string.Format(Localization.Numbers, Localization.GetTerm("sellallupglpoint"), points, SellPricePerPoint, SellValue(points));
         popup.ShowPopup(POPUPTYPE.OKCancel, text, MaxLevelReached);
     }
 
@@ -273,7 +273,7 @@ public sealed class ZRTapContentArcherStat : Behaviour
     /// <summary>The up button has been held long enough: steps follow until it is let go.</summary>
     public void UpgradeLongTap()
     {
-        Log.Info("UpgradeLongTap");
+        Log.Debug("UpgradeLongTap");
         if (!pointerdownUpButton || !IsActiveAndEnabled)
             return;
         if (coUpbutton is not null)

@@ -28,7 +28,7 @@ public sealed class ZRBuyTresureEntity : Behaviour
             return null;
         var row = table.GetRow(id);
         if (shop.coinText is not null)
-            shop.coinText.Text = row._Price.ToString("#,##0", CultureInfo.CurrentCulture);
+            shop.coinText.Text = row._Price.ToString("#,##0", Localization.Numbers);
         if (shop.timeText is not null)
             shop.timeText.Text = OpeningTime(row._Time);
         return row;
@@ -43,13 +43,13 @@ public sealed class ZRBuyTresureEntity : Behaviour
         var span = TimeSpan.FromSeconds(Math.Max(0, seconds));
         long wholeHours = (long)span.TotalHours;
         string hours = wholeHours >= 1
-            ? string.Format(CultureInfo.CurrentCulture, "{0}{1}", wholeHours, Localization.GetTerm("hour"))
+            ? string.Format(Localization.Numbers, "{0}{1}", wholeHours, Localization.GetTerm("hour"))
             : "";
         span -= TimeSpan.FromHours(wholeHours);
         long wholeMinutes = (long)span.TotalMinutes;
         string minutes = wholeMinutes > 0
-            ? string.Format(CultureInfo.CurrentCulture, "{0}{1}", wholeMinutes, Localization.GetTerm("minute"))
+            ? string.Format(Localization.Numbers, "{0}{1}", wholeMinutes, Localization.GetTerm("minute"))
             : "";
-        return string.Format(CultureInfo.CurrentCulture, "{0} {1}", hours, minutes).Trim();
+        return string.Format(Localization.Numbers, "{0} {1}", hours, minutes).Trim();
     }
 }

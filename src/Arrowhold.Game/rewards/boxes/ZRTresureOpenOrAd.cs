@@ -124,7 +124,7 @@ public sealed class ZRTresureOpenOrAd : Behaviour
         if (isGoldPerMin)
         {
             fplusADgoldper = progress?.GetTimeRewardGoldPerMin(out _, false, null) ?? 0;
-            SetAdText(string.Format(CultureInfo.CurrentCulture, "+100% {0:#,##0}", fplusADgoldper));
+            SetAdText(string.Format(Localization.Numbers, "+100% {0:#,##0}", fplusADgoldper));
         }
         else if (RewardServices.AdCooldown is { } cooldown)
         {
@@ -166,7 +166,7 @@ public sealed class ZRTresureOpenOrAd : Behaviour
             gobGoldPerMinParent?.SetActive(true);
             int accrued = progress?.GetTimeRewardGoldPerMin(out _, false, controller.timedRewards) ?? 0;
             if (txtSavedGoldPerMin is not null)
-                txtSavedGoldPerMin.Text = accrued.ToString("#,##0", CultureInfo.CurrentCulture);
+                txtSavedGoldPerMin.Text = accrued.ToString("#,##0", Localization.Numbers);
             if (accrued >= 2)
                 _disableOpen?.SetActive(false);
             loadedTresure3D = TreasureChests.Create(GoldStoreKind, tresureBoxParent);
@@ -214,9 +214,9 @@ public sealed class ZRTresureOpenOrAd : Behaviour
             if (accrued >= 2)
             {
                 fplusADgoldper = accrued;
-                SetAdText(string.Format(CultureInfo.CurrentCulture, "+100% {0:#,##0}", accrued));
+                SetAdText(string.Format(Localization.Numbers, "+100% {0:#,##0}", accrued));
                 if (txtSavedGoldPerMin is not null)
-                    txtSavedGoldPerMin.Text = accrued.ToString("#,##0", CultureInfo.CurrentCulture);
+                    txtSavedGoldPerMin.Text = accrued.ToString("#,##0", Localization.Numbers);
                 _disableOpen?.SetActive(false);
                 _buttonGold?.GameObject.SetActive(false);
             }
@@ -252,7 +252,7 @@ public sealed class ZRTresureOpenOrAd : Behaviour
     {
         needGold = SkipPrice(Math.Max(0, ZRSaveController.Instance?.saveInfo.goldPassCounter ?? 0));
         if (txtNeedGold is not null)
-            txtNeedGold.Text = string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", needGold);
+            txtNeedGold.Text = string.Format(Localization.Numbers, "{0:#,##0}", needGold);
     }
 
     /// <summary>
@@ -370,7 +370,7 @@ public sealed class ZRTresureOpenOrAd : Behaviour
         {
             CollectWithFlight(controller);
             fplusADgoldper = ZRSaveController.Instance?.GetTimeRewardGoldPerMin(out _, false, controller.timedRewards) ?? 0;
-            SetAdText(string.Format(CultureInfo.CurrentCulture, "+100% {0:#,##0}", fplusADgoldper));
+            SetAdText(string.Format(Localization.Numbers, "+100% {0:#,##0}", fplusADgoldper));
         }
         else
             controller.SetTimer_TimePlusOrMinus(SkipSeconds);

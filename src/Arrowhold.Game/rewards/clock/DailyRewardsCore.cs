@@ -89,7 +89,7 @@ public abstract class DailyRewardsCore<T> : Behaviour where T : DailyRewardsCore
         {
             worldClock = WorldClockBuilder.instance;
             SetNow(WorldClockBuilder.worldClockDate);
-            Log.Info($"{GetType().Name} {instanceId}: world time {now.ToString("u", CultureInfo.InvariantCulture)}");
+            Log.Debug($"{GetType().Name} {instanceId}: world time {now.ToString("u", CultureInfo.InvariantCulture)}");
             isInitialized = true;
         }
         else

@@ -66,9 +66,9 @@ public sealed class ZRDailyRewardUI : Behaviour
         imageDisable?.SetActive(false);
         imageRankDisable?.SetActive(false);
         if (textDay is not null)
-            textDay.Text = string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("ui_day"), day);
+            textDay.Text = string.Format(Localization.Numbers, Localization.GetTerm("ui_day"), day);
         if (textReward is not null)
-            textReward.Text = string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", reward?.dailyRewardRow?._DailyRewardValue ?? 0);
+            textReward.Text = string.Format(Localization.Numbers, "{0:#,##0}", reward?.dailyRewardRow?._DailyRewardValue ?? 0);
         if (imageReward is not null && reward?.sprite is { } sprite)
             imageReward.Sprite = sprite;
         if (txtRank is not null)
@@ -126,9 +126,9 @@ public sealed class ZRDailyRewardUI : Behaviour
         {
             var (players, rank) = Standing;
             if (txtRank is not null)
-                txtRank.Text = string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("daily_rank_percent"), DailyRankBonus.GetRankRate(players, rank));
+                txtRank.Text = string.Format(Localization.Numbers, Localization.GetTerm("daily_rank_percent"), DailyRankBonus.GetRankRate(players, rank));
             if (txtReward is not null)
-                txtReward.Text = string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", MyBonus);
+                txtReward.Text = string.Format(Localization.Numbers, "{0:#,##0}", MyBonus);
         }
     }
 
@@ -186,8 +186,8 @@ public sealed class ZRDailyRewardUI : Behaviour
                     int top = DailyRankBonus.GetRankReward(players, 1, RankRewardValue);
                     int mine = DailyRankBonus.GetRankReward(players, rank, RankRewardValue);
                     int coins = reward?.dailyRewardRow?._DailyRewardValue ?? 0;
-                    dailyInterface!.PanelRewardOpen(string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("reward_you_got_daily"),
-                        coins.ToString("#,##0", CultureInfo.CurrentCulture), mine.ToString("#,##0", CultureInfo.CurrentCulture)));
+                    dailyInterface!.PanelRewardOpen(string.Format(Localization.Numbers, Localization.GetTerm("reward_you_got_daily"),
+                        coins.ToString("#,##0", Localization.Numbers), mine.ToString("#,##0", Localization.Numbers)));
                     int pay = DailyRankBonus.DayPay(coins, top, mine, progress?.saveInfo.isImOverPower == true);
                     progress?.AddCoin(pay);
                     state = DailyRewardState.CLAIMED;

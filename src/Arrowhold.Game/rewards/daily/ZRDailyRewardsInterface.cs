@@ -241,7 +241,7 @@ public sealed class ZRDailyRewardsInterface : Behaviour, IHomeReporter
     public string GetNextTimeRewardStr()
     {
         var left = dailyRewards?.GetTimeDifference() ?? TimeSpan.Zero;
-        return string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("daily_come_back"), FormatWait(left));
+        return string.Format(Localization.Numbers, Localization.GetTerm("daily_come_back"), FormatWait(left));
     }
 
     /// <summary>The wait in hours, minutes and seconds; more than a day reads as its total hours (30:00:00).</summary>
@@ -356,8 +356,8 @@ public sealed class ZRDailyRewardsInterface : Behaviour, IHomeReporter
             case DailyRewardState.UNCLAIMED_AVAILABLE:
                 var reward = dailyRewards!.GetReward(day);
                 PanelRewardOpen(reward.reward <= 0
-                    ? string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("reward_you_got"), reward.unit)
-                    : string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("reward_you_got_amount"), reward.reward, reward.unit));
+                    ? string.Format(Localization.Numbers, Localization.GetTerm("reward_you_got"), reward.unit)
+                    : string.Format(Localization.Numbers, Localization.GetTerm("reward_you_got_amount"), reward.reward, reward.unit));
                 UpdateUI();
                 break;
             case DailyRewardState.UNCLAIMED_UNAVAILABLE:

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowhold.Engine;
+using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 
 namespace Arrowhold.Game.Rewards;
@@ -21,7 +22,7 @@ public sealed class TimedRewardUI : Behaviour
         if (textUnit is not null)
             textUnit.Text = reward.unit;
         if (textReward is not null && reward.reward >= 1)
-            textReward.Text = reward.reward.ToString(CultureInfo.CurrentCulture);
+            textReward.Text = reward.reward.ToString(Localization.Numbers);
         if (imageReward is not null && reward.sprite is { } sprite)
             imageReward.Sprite = sprite;
     }

@@ -26,11 +26,11 @@ public sealed class ZRRewardUI : Behaviour
             ? GlobalValue.SavedCoins
             : progress?.earnArcherUpgradePoint.GetValue(reward.eRewardType) ?? 0f;
         if (textReward is not null)
-            textReward.Text = string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", total);
+            textReward.Text = string.Format(Localization.Numbers, "{0:#,##0}", total);
         if (textUnit is not null)
             textUnit.Text = Localization.GetTerm(reward.eRewardType.ToString());
         if (textPlus is not null)
-            textPlus.Text = string.Format(CultureInfo.CurrentCulture, "+{0:#,##0}", reward.iRewardValue);
+            textPlus.Text = string.Format(Localization.Numbers, "+{0:#,##0}", reward.iRewardValue);
         if (imageReward is not null && reward.sprite is { } sprite)
             imageReward.Sprite = sprite;
     }

@@ -189,15 +189,15 @@ public sealed class ZRTimeRewardController : Behaviour, IHomeReporter
         {
             int gold = progress.GetTimeRewardGoldPerMin(out int remain, false, timedRewards);
             if (txtGoldPerTime is not null)
-                txtGoldPerTime.Text = string.Format(CultureInfo.CurrentCulture, "{0:#,##0.#}", (float)gold);
+                txtGoldPerTime.Text = string.Format(Localization.Numbers, "{0:#,##0.#}", (float)gold);
             if (remain == -1)
                 SetInfo(Localization.GetTerm("ui_max"));
             else
             {
                 float perTick = Math.Clamp(progress.GetGoldPerIncreaseValue(), 1f, 100000000f);
-                SetInfo(string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("idle_next_coin"), perTick, remain + 1));
+                SetInfo(string.Format(Localization.Numbers, Localization.GetTerm("idle_next_coin"), perTick, remain + 1));
                 if (txtGoldPerMax is not null)
-                    txtGoldPerMax.Text = string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", progress.archers.Count > 0 ? progress.archers[0].iGoldPerDayMax : 0);
+                    txtGoldPerMax.Text = string.Format(Localization.Numbers, "{0:#,##0}", progress.archers.Count > 0 ? progress.archers[0].iGoldPerDayMax : 0);
             }
         }
         if (loadedTresure3D is not null && loadedTresure3D.GetComponent<TreasureChestView>() is { } chest)
@@ -266,8 +266,8 @@ public sealed class ZRTimeRewardController : Behaviour, IHomeReporter
         timedRewards.ClaimReward(index);
         var reward = timedRewards.GetReward(index);
         string text = reward.reward <= 0
-            ? string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("reward_you_got"), reward.unit)
-            : string.Format(CultureInfo.CurrentCulture, Localization.GetTerm("reward_you_got_amount"), reward.reward, reward.unit);
+            ? string.Format(Localization.Numbers, Localization.GetTerm("reward_you_got"), reward.unit)
+            : string.Format(Localization.Numbers, Localization.GetTerm("reward_you_got_amount"), reward.reward, reward.unit);
         ZRTimeRewardManager.Instance?.ShowRewardMessage(text, reward.sprite);
     }
 

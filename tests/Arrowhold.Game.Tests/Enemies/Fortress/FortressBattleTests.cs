@@ -111,6 +111,41 @@ public sealed class FortressBattleTests
         Assert.Equal(rest, fortress.Transform.Position);
     }
 
+    [Fact]
+    public void A_shake_is_a_few_pixels_that_die_away_and_a_pause_puts_the_fortress_back_at_rest()
+    {
+        var fortress = LoadBattleWithFortress(setUp: f => f.shakeX = true);
+        var rest = fortress.Transform.Position;
+        // The battle's camera shows 72 pixels a unit: the swing stays within about 4 pixels either way.
+        float widest = 0f;
+        var swings = new List<float>();
+        Hit(fortress, 5f);
+        while (fortress.ShakeCoDo is not null && swings.Count < 60)
+        {
+            Engine.Engine.Run(1);
+            swings.Add(MathF.Abs(fortress.Transform.Position.X - rest.X));
+            widest = MathF.Max(widest, swings[^1]);
+        }
+        Assert.InRange(widest * 72f, 0.5f, 4.5f);
+        Assert.True(swings.Take(5).Max() > swings.SkipLast(1).TakeLast(5).Max(), $"the shake does not die away: {string.Join(", ", swings)}");
+        Assert.Equal(rest, fortress.Transform.Position);
+
+        Hit(fortress, 5f);
+        Engine.Engine.Run(3);
+        Assert.NotEqual(rest.X, fortress.Transform.Position.X);
+        Time.TimeScale = 0f;
+        try
+        {
+            Engine.Engine.Run(2);
+            Assert.Equal(rest, fortress.Transform.Position);
+            Assert.Null(fortress.ShakeCoDo);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
     private sealed class Listener : Behaviour, IListener
     {
         public int gameOvers;
