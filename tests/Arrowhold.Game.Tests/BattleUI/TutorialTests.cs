@@ -31,11 +31,13 @@ public sealed class TutorialTests(ITestOutputHelper output) : WholeGameTest
         Assert.Equal(TutorialGuide.Step.Focus, guide.Current);
     }
 
-    private static void RunUntil(Func<bool> condition, float realSeconds)
+    /// <summary>Frames until the condition holds; at the deadline the test fails, naming what it waited for.</summary>
+    private static void RunUntil(Func<bool> condition, float realSeconds, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string waitedFor = "")
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition() && DateTime.UtcNow < deadline)
+        while (!condition())
         {
+            Assert.True(DateTime.UtcNow < deadline, $"waited {realSeconds:0} s of real time for {waitedFor}");
             Arrowhold.Engine.Engine.Run(1);
             if (GameManager.Instance is null)
                 Thread.Sleep(1);

@@ -89,11 +89,13 @@ public sealed class BattleMixTests(ITestOutputHelper output) : WholeGameTest
 
     private static float Db(float level) => 20f * MathF.Log10(Math.Max(level, 1e-6f));
 
-    private static void Run(Func<bool> until, float realSeconds)
+    /// <summary>Frames until the condition holds; at the deadline the test fails, naming what it waited for.</summary>
+    private static void Run(Func<bool> until, float realSeconds, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(until))] string waitedFor = "")
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!until() && DateTime.UtcNow < deadline)
+        while (!until())
         {
+            Assert.True(DateTime.UtcNow < deadline, $"waited {realSeconds:0} s of real time for {waitedFor}");
             Arrowhold.Engine.Engine.Run(1);
             if (GameManager.Instance is null)
                 Thread.Sleep(1);

@@ -28,13 +28,18 @@ public sealed class EndlessRunTests(ITestOutputHelper output) : WholeGameTest
         Assert.Equal(MyMenuScene.Name, SceneManager.ActiveScene.Name);
     }
 
-    /// <summary>Runs frames until the condition holds; background loads get a moment of real time.</summary>
-    private static void RunUntil(Func<bool> condition, float realSeconds, float gameSeconds = float.MaxValue)
+    /// <summary>
+    /// Runs frames until the condition holds or <paramref name="gameSeconds"/> of game time have
+    /// passed (the callers check which); background loads get a moment of real time. At the
+    /// real-time deadline the test fails, naming what it waited for.
+    /// </summary>
+    private static void RunUntil(Func<bool> condition, float realSeconds, float gameSeconds = float.MaxValue, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string waitedFor = "")
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
         float end = Time.ScaledTime + gameSeconds;
-        while (!condition() && DateTime.UtcNow < deadline && Time.ScaledTime < end)
+        while (!condition() && Time.ScaledTime < end)
         {
+            Assert.True(DateTime.UtcNow < deadline, $"waited {realSeconds:0} s of real time for {waitedFor}");
             Arrowhold.Engine.Engine.Run(30);
             if (SceneManager.ActiveScene.Name is "MyLogo" or "MyMenu" || GameManager.Instance is null)
                 Thread.Sleep(1);

@@ -18,11 +18,13 @@ namespace Arrowhold.Game.Tests.Upgrades;
 /// </summary>
 public sealed class UpgradesInBattleTests : WholeGameTest
 {
-    private static void RunUntil(Func<bool> condition, float realSeconds)
+    /// <summary>Frames until the condition holds; at the deadline the test fails, naming what it waited for.</summary>
+    private static void RunUntil(Func<bool> condition, float realSeconds, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string waitedFor = "")
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition() && DateTime.UtcNow < deadline)
+        while (!condition())
         {
+            Assert.True(DateTime.UtcNow < deadline, $"waited {realSeconds:0} s of real time for {waitedFor}");
             Engine.Engine.Run(10);
             Thread.Sleep(1);
         }
