@@ -3,10 +3,10 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 

@@ -1,5 +1,4 @@
 using Arrowhold.Engine.Rendering;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Scenes;
 
 namespace Arrowhold.Game.App;

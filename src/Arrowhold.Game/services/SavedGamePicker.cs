@@ -2,7 +2,6 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Shell;
 

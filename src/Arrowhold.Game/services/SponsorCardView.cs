@@ -2,6 +2,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Platform;
 using Arrowhold.Game.Progress;
 
@@ -58,7 +59,7 @@ public sealed class SponsorCardView : Behaviour
             txCountdown.Text = showing.IsFinished
                 ? Localization.GetTerm("ad_reward_granted")
                 : ZRSaveController.TermFormat("ad_countdown", (long)MathF.Ceiling(showing.Remaining));
-            txCountdown.Color = showing.IsFinished ? Content.GamePalette.Go : Content.GamePalette.Cream;
+            txCountdown.Color = showing.IsFinished ? Look.GamePalette.Go : Look.GamePalette.Cream;
         }
         if (progress is not null)
             progress.Value = showing.Seconds <= 0f ? 1f : 1f - showing.Remaining / showing.Seconds;

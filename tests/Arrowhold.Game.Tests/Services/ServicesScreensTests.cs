@@ -45,8 +45,8 @@ public sealed class ServicesScreensTests : ServicesFixture
         {
             var frame = overlay.GetComponentsInChildren<UIView>(includeInactive: true).Single(v => v.GameObject.Name == name).Transform.Find("Frame");
             Assert.True(frame is not null, $"{name} has no frame");
-            Assert.Equal(Arrowhold.Game.Content.GamePalette.Wood, frame!.GameObject.GetComponent<UIImage>()!.Color);
-            Assert.Equal(Arrowhold.Game.Content.GamePalette.Parchment, frame.Find("Field")!.GameObject.GetComponent<UIImage>()!.Color);
+            Assert.Equal(Arrowhold.Game.Look.GamePalette.Wood, frame!.GameObject.GetComponent<UIImage>()!.Color);
+            Assert.Equal(Arrowhold.Game.Look.GamePalette.Parchment, frame.Find("Field")!.GameObject.GetComponent<UIImage>()!.Color);
             var ribbon = frame.Find("Title")!.GameObject.GetComponent<UIImage>();
             Assert.True(ribbon?.Sprite is not null, $"{name}'s title is not on the ribbon");
             Assert.NotNull(ribbon!.Transform.Find("Caption")!.GameObject.GetComponent<UIText>());
@@ -150,7 +150,7 @@ public sealed class ServicesScreensTests : ServicesFixture
         Assert.Equal(ServicesSettings.MainLeaderboard, screen.Board);
         Assert.All(screen.topRows, r => Assert.True(r.root.ActiveSelf));
         Assert.Equal("#1", screen.topRows[0].rank.Text);
-        var mine = screen.aroundRows.Single(r => r.background.Color == Arrowhold.Game.Content.GamePalette.Gold);
+        var mine = screen.aroundRows.Single(r => r.background.Color == Arrowhold.Game.Look.GamePalette.Gold);
         Assert.Equal(Platform.GameServices.LocalUser!.UserName, mine.name.Text);
         Assert.Equal("300", mine.stage.Text);
         Assert.Same(mine, screen.aroundRows[screen.around]);

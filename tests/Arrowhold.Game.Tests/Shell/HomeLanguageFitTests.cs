@@ -6,8 +6,8 @@ using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.Storage;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.App;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Shell;

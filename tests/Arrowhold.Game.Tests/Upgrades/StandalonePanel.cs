@@ -2,8 +2,8 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Upgrades;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Tests.Upgrades;

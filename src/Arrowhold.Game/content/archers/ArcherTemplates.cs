@@ -5,6 +5,8 @@ using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Audio;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Archers;
 
 /// <summary>

@@ -4,6 +4,8 @@ using Arrowhold.Engine.Diagnostics;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Decor;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Backdrops;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Rendering;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Backdrops;
 
 /// <summary>

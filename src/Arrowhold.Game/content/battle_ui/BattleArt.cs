@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Arrowhold.Engine.Rendering;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>The battle screen's pictures: every one it asks for is noted, so its preparation list can be checked.</summary>

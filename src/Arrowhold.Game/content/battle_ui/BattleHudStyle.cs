@@ -4,6 +4,8 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>The battle screen's shared pieces: round icon buttons, captioned keys, frames, bars and ribbons.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.BattleUI;
-using Arrowhold.Game.Content;
+
+using Arrowhold.Game.Look;
 
 namespace Arrowhold.Game.Content.BattleUI;
 

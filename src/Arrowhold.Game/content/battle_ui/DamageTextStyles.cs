@@ -1,6 +1,8 @@
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.BattleUI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>The looks of the battle's floating texts, by style key.</summary>

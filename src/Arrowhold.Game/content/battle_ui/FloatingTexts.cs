@@ -5,6 +5,8 @@ using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>The battle's floating-text service: the world-space display with its styles, and the screen-space template.</summary>

@@ -4,6 +4,8 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.BattleUI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>The keyboard help: a dark card in the middle of the sky listing the battle's keys, clear of the fortress.</summary>

@@ -6,6 +6,8 @@ using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
 using Arrowhold.Game.Decor;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>The battle screen's other panels: banner, pause, victory, defeat, loading and the cleared wave.</summary>

@@ -5,6 +5,7 @@ using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Content.BattleUI;

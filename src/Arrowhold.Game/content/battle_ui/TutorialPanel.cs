@@ -3,6 +3,8 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.BattleUI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.BattleUI;
 
 /// <summary>The tutorial's own layer over the battle's controls: the hint card, the pointer, Skip, and Home at the end.</summary>

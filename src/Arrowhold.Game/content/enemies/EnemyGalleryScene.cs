@@ -3,6 +3,8 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Game.Battle;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Enemies;
 
 /// <summary>

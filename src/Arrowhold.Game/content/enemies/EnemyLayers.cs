@@ -1,5 +1,7 @@
 using Arrowhold.Engine;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Enemies;
 
 /// <summary>

@@ -6,6 +6,8 @@ using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Content.Effects;
 using Arrowhold.Game.Enemies;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Enemies;
 
 /// <summary>

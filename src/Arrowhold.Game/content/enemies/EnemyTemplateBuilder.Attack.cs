@@ -4,6 +4,8 @@ using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Audio;
 using Arrowhold.Game.Enemies;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Enemies;
 
 // The attack component of the kind's attack type, set up from its base stats and its rig.

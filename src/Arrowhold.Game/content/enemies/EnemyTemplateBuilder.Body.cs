@@ -5,6 +5,8 @@ using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Effects;
 using Arrowhold.Game.Enemies;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Enemies;
 
 // The hit-boxes the arrows strike and the ragdoll the body falls into.

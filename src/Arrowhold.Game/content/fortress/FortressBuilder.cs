@@ -5,6 +5,8 @@ using Arrowhold.Game.Content.Backdrops;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Enemies;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Fortress;
 
 /// <summary>

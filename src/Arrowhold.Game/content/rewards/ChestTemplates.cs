@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Rewards;
 
 namespace Arrowhold.Game.Content.Rewards;

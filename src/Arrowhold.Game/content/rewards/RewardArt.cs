@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Arrowhold.Engine.Rendering;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Content.Rewards;

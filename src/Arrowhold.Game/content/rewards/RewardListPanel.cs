@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Content.BattleUI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Rewards;
 using static Arrowhold.Game.Content.Rewards.RewardPanelStyle;

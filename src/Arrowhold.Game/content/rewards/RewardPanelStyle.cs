@@ -4,6 +4,8 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Content.BattleUI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Rewards;
 
 /// <summary>The reward screens' modal panel: a shade, a wooden frame with a ribbon title and a close button.</summary>

@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Rewards;
 

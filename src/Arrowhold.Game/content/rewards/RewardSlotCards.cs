@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Content.BattleUI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Rewards;
 
 namespace Arrowhold.Game.Content.Rewards;

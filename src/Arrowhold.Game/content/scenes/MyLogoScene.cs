@@ -5,6 +5,7 @@ using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Services;
 using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 

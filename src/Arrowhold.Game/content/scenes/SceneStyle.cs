@@ -3,6 +3,8 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Scenes;
 
 /// <summary>Pieces the game's screens share: the backdrop gradient, the title, outlined labels.</summary>

@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Content.Shell;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Services;
 
 namespace Arrowhold.Game.Content.Services;

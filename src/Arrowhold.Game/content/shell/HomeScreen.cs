@@ -5,6 +5,7 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 

@@ -5,6 +5,8 @@ using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.Content.BattleUI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Shell;
 
 /// <summary>The home screen's shared pieces: captioned icon buttons, figure pills, framed panels.</summary>

@@ -7,6 +7,7 @@ using Arrowhold.Engine.UI;
 using Arrowhold.Game.Battle;
 using Arrowhold.Game.Content.Backdrops;
 using Arrowhold.Game.Content.Scenes;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 

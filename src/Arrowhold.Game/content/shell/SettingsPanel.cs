@@ -4,6 +4,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Shell;
 

@@ -3,6 +3,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Shell;
 
 namespace Arrowhold.Game.Content.Shell;

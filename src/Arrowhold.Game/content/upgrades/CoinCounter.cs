@@ -2,6 +2,7 @@ using System.Globalization;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Content.Upgrades;

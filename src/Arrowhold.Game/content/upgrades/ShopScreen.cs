@@ -4,6 +4,7 @@ using Arrowhold.Engine;
 using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.UI;
 using Arrowhold.Game.BattleUI;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Content.Upgrades;

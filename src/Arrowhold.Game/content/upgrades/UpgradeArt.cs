@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Arrowhold.Engine.Rendering;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Upgrades;
 
 /// <summary>The upgrade screens' pictures: every one asked for is noted, so the preparation list can be checked.</summary>

@@ -4,6 +4,8 @@ using Arrowhold.Engine.Localization;
 using Arrowhold.Engine.Rendering;
 using Arrowhold.Engine.UI;
 
+using Arrowhold.Game.Look;
+
 namespace Arrowhold.Game.Content.Upgrades;
 
 /// <summary>The pieces the archer panel and the shop share: frames, cards, keys, labels and price tags.</summary>

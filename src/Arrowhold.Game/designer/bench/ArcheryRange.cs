@@ -1,9 +1,9 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Fortress;
 using Arrowhold.Game.Enemies;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 
 namespace Arrowhold.Game.Designer;

@@ -1,7 +1,8 @@
 using Arrowhold.Engine;
 using Arrowhold.Engine.Diagnostics;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Backdrops;
+
+using Arrowhold.Game.Look;
 
 namespace Arrowhold.Game.Tests.Content.Backdrops;
 

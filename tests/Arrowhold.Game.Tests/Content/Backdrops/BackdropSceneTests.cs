@@ -1,8 +1,9 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Rendering;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Backdrops;
+
+using Arrowhold.Game.Look;
 
 namespace Arrowhold.Game.Tests.Content.Backdrops;
 

@@ -1,5 +1,6 @@
 using Arrowhold.Engine;
-using Arrowhold.Game.Content;
+
+using Arrowhold.Game.Look;
 
 namespace Arrowhold.Game.Tests.Content.Backdrops;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Arrowhold.Engine;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Enemies;
+
+using Arrowhold.Game.Look;
 
 namespace Arrowhold.Game.Tests.Content.Backdrops;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Game.Battle;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Enemies;
+using Arrowhold.Game.Look;
 using Arrowhold.Game.Progress;
 using Arrowhold.Game.Tests.Battle;
 

@@ -2,9 +2,10 @@ using System.Numerics;
 using Arrowhold.Engine;
 using Arrowhold.Engine.Animation;
 using Arrowhold.Engine.Rendering;
-using Arrowhold.Game.Content;
 using Arrowhold.Game.Content.Enemies;
 using Arrowhold.Game.Enemies;
+
+using Arrowhold.Game.Look;
 
 namespace Arrowhold.Game.Tests.Content.Enemies;
 

@@ -1,4 +1,4 @@
-namespace Arrowhold.Game.Content;
+namespace Arrowhold.Game.Look;
 
 /// <summary>
 /// The sorting orders of the game's canvases, bottom to top: a scene's own screen, the battle's

@@ -1,6 +1,6 @@
 using Arrowhold.Engine.Rendering;
 
-namespace Arrowhold.Game.Content;
+namespace Arrowhold.Game.Look;
 
 /// <summary>Interface pictures from the art folder, rasterised at twice their screen size for crisp edges.</summary>
 public static class UiArt

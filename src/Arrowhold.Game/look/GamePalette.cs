@@ -1,6 +1,6 @@
 using Arrowhold.Engine.Rendering;
 
-namespace Arrowhold.Game.Content;
+namespace Arrowhold.Game.Look;
 
 /// <summary>The game's interface colours: warm wood, parchment and bold outlines.</summary>
 public static class GamePalette

@@ -1,6 +1,6 @@
 using Arrowhold.Engine;
 
-namespace Arrowhold.Game.Content;
+namespace Arrowhold.Game.Look;
 
 /// <summary>
 /// The game's physics layers and which of them meet. <see cref="Define"/> names them and sets the
