@@ -17,23 +17,9 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        var tempPath = fullPath + TempSuffix;
+        var (fullPath, tempPath) = WriteTemp(path, bytes);
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
             File.Move(tempPath, fullPath, overwrite: true);
         }
         catch
@@ -49,23 +35,9 @@ public static class AtomicFile
     /// </summary>
     public static bool TryWriteNew(string path, ReadOnlySpan<byte> bytes)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        var tempPath = fullPath + TempSuffix;
+        var (fullPath, tempPath) = WriteTemp(path, bytes);
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
             File.Move(tempPath, fullPath, overwrite: false);
             return true;
         }
@@ -79,6 +51,32 @@ public static class AtomicFile
             TryDelete(tempPath);
             throw;
         }
+    }
+
+    // The bytes, flushed to the disk, in the temporary file beside the target (its folder made first).
+    private static (string FullPath, string TempPath) WriteTemp(string path, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var tempPath = fullPath + TempSuffix;
+        try
+        {
+            using var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            TryDelete(tempPath);
+            throw;
+        }
+        return (fullPath, tempPath);
     }
 
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
