@@ -15,20 +15,6 @@ public sealed class ClockSetBackTests : RewardsFixture
 
     private static readonly TimeSpan Day = TimeSpan.FromHours(24);
 
-    private static ZRTimeRewardController Slot(int id, bool gold = false)
-    {
-        var go = new GameObject(gold ? "IdleGold" : "Box" + id);
-        go.SetActive(false);
-        var timer = go.AddComponent<TimedRewards>();
-        timer.instanceId = id;
-        timer.isSingleton = false;
-        var slot = go.AddComponent<ZRTimeRewardController>();
-        slot.isGoldPerMin = gold;
-        go.SetActive(true);
-        Engine.Engine.Run(2);
-        return slot;
-    }
-
     private static DailyRewards Calendar()
     {
         var go = new GameObject("Daily");

@@ -81,4 +81,19 @@ public class RewardsFixture : ProgressFixture
         RewardClock.UseSystemClocks();
         base.Dispose();
     }
+
+    /// <summary>A timed slot of its own (a box slot, or the idle-gold store), started.</summary>
+    protected static ZRTimeRewardController Slot(int id, bool gold = false)
+    {
+        var go = new GameObject(gold ? "IdleGold" : "Box" + id);
+        go.SetActive(false);
+        var timer = go.AddComponent<TimedRewards>();
+        timer.instanceId = id;
+        timer.isSingleton = false;
+        var slot = go.AddComponent<ZRTimeRewardController>();
+        slot.isGoldPerMin = gold;
+        go.SetActive(true);
+        Engine.Engine.Run(2);
+        return slot;
+    }
 }

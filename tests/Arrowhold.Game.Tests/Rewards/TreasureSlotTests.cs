@@ -6,20 +6,6 @@ namespace Arrowhold.Game.Tests.Rewards;
 
 public sealed class TreasureSlotTests : RewardsFixture
 {
-    private ZRTimeRewardController Slot(int id, bool gold = false)
-    {
-        var go = new GameObject(gold ? "IdleGold" : "Box" + id);
-        go.SetActive(false);
-        var timer = go.AddComponent<TimedRewards>();
-        timer.instanceId = id;
-        timer.isSingleton = false;
-        var slot = go.AddComponent<ZRTimeRewardController>();
-        slot.isGoldPerMin = gold;
-        go.SetActive(true);
-        Engine.Engine.Run(2);
-        return slot;
-    }
-
     private ZRTresureOpenOrAd Dialog()
     {
         new GameObject("Manager").AddComponent<ZRTimeRewardManager>();
